@@ -43,15 +43,12 @@ public static class FrameLoopBench
     {
         private float _angle;
 
-        public void Update()
-        {
-            _angle += Time.DeltaTime * 90f;
-            Transform.LocalRotation = MathEx.FromEuler(0f, _angle, 0f);
-        }
+        // Light work, so the figure is the loop's own cost per component.
+        public void Update() => _angle += Time.DeltaTime * 90f;
 
-        public void FixedUpdate() => Transform.LocalPosition += new System.Numerics.Vector3(0f, 0f, Time.DeltaTime);
+        public void FixedUpdate() => _angle -= Time.DeltaTime;
 
-        public void LateUpdate() => _ = Transform.Position;
+        public void LateUpdate() => _angle *= 0.999f;
     }
 
     private sealed class Idle : Component

@@ -232,7 +232,8 @@ public sealed class SceneManager
 
         var scene = new Scene(name, index) { IsLoaded = true };
         _scenes.Add(scene);
-        var previous = _active;
+        // An additive load leaves the active scene as it was.
+        var previous = mode == LoadSceneMode.Additive ? ActiveScene : null;
         _active = scene;
         try
         {
@@ -243,7 +244,7 @@ public sealed class SceneManager
             Log.Exception(e, $"building scene '{name}'");
         }
 
-        if (mode == LoadSceneMode.Additive && previous != null && previous.IsLoaded)
+        if (previous != null && previous.IsLoaded)
         {
             _active = previous;
         }
