@@ -25,8 +25,9 @@ public static class FrameLoopBench
             }
         }
 
-        host.Step(120);
-        const int frames = 3000;
+        // Long enough for the JIT to settle on optimised code.
+        host.Step(3000);
+        const int frames = 20000;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Step(frames);

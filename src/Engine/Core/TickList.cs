@@ -10,6 +10,10 @@ internal sealed class TickList<T> where T : class
     private readonly int _bit;
     private List<Component> _items = new();
     private List<Component> _merge = new();
+    private T[] _typed = [];
+    private Component[] _owners = [];
+    private int _typedCount;
+    private bool _typedDirty = true;
     private readonly List<Component> _pending = new();
     private bool _needsCompact;
 
@@ -29,6 +33,12 @@ internal sealed class TickList<T> where T : class
     }
 
     public void MarkRemoved() => _needsCompact = true;
+
+    /// <summary>Owners of this pass, stable while the pass runs (changes wait for Prepare).</summary>
+    public ReadOnlySpan<Component> Owners => _owners.AsSpan(0, _typedCount);
+
+    /// <summary>The same entries as <see cref="Owners"/>, already cast to the tick interface.</summary>
+    public ReadOnlySpan<T> Typed => _typed.AsSpan(0, _typedCount);
 
     /// <summary>Brings in pending additions (sorted by id) and drops dead entries.</summary>
     public void Prepare()
@@ -51,10 +61,12 @@ internal sealed class TickList<T> where T : class
             }
 
             _items.RemoveRange(w, _items.Count - w);
+            _typedDirty = true;
         }
 
         if (_pending.Count == 0)
         {
+            RebuildTyped();
             return;
         }
 
@@ -97,6 +109,33 @@ internal sealed class TickList<T> where T : class
         }
 
         _pending.Clear();
+        _typedDirty = true;
+        RebuildTyped();
+    }
+
+    private void RebuildTyped()
+    {
+        if (!_typedDirty)
+        {
+            return;
+        }
+
+        _typedDirty = false;
+        if (_typed.Length < _items.Count)
+        {
+            var size = Math.Max(16, _items.Count * 2);
+            _typed = new T[size];
+            _owners = new Component[size];
+        }
+
+        Array.Clear(_typed, 0, _typedCount);
+        Array.Clear(_owners, 0, _typedCount);
+        _typedCount = _items.Count;
+        for (var i = 0; i < _typedCount; i++)
+        {
+            _owners[i] = _items[i];
+            _typed[i] = (T)(object)_items[i];
+        }
     }
 
     public int ItemCount => _items.Count;
@@ -109,5 +148,7 @@ internal sealed class TickList<T> where T : class
         foreach (var c in _pending) { c.ListedMask &= ~_bit; }
         _items.Clear();
         _pending.Clear();
+        _typedDirty = true;
+        RebuildTyped();
     }
 }

@@ -316,10 +316,11 @@ public sealed class World
     {
         RunStarts();
         _fixed.Prepare();
-        var n = _fixed.ItemCount;
-        for (var i = 0; i < n; i++)
+        var owners = _fixed.Owners;
+        var typed = _fixed.Typed;
+        for (var i = 0; i < owners.Length; i++)
         {
-            var c = _fixed.ItemAt(i);
+            var c = owners[i];
             if (!c.IsTicking)
             {
                 continue;
@@ -327,7 +328,7 @@ public sealed class World
 
             try
             {
-                ((IFixedUpdatable)c).FixedUpdate();
+                typed[i].FixedUpdate();
             }
             catch (Exception e)
             {
@@ -355,10 +356,11 @@ public sealed class World
     {
         RunStarts();
         _update.Prepare();
-        var n = _update.ItemCount;
-        for (var i = 0; i < n; i++)
+        var owners = _update.Owners;
+        var typed = _update.Typed;
+        for (var i = 0; i < owners.Length; i++)
         {
-            var c = _update.ItemAt(i);
+            var c = owners[i];
             if (!c.IsTicking)
             {
                 continue;
@@ -366,7 +368,7 @@ public sealed class World
 
             try
             {
-                ((IUpdatable)c).Update();
+                typed[i].Update();
             }
             catch (Exception e)
             {
@@ -394,10 +396,11 @@ public sealed class World
     {
         RunStarts();
         _late.Prepare();
-        var n = _late.ItemCount;
-        for (var i = 0; i < n; i++)
+        var owners = _late.Owners;
+        var typed = _late.Typed;
+        for (var i = 0; i < owners.Length; i++)
         {
-            var c = _late.ItemAt(i);
+            var c = owners[i];
             if (!c.IsTicking)
             {
                 continue;
@@ -405,7 +408,7 @@ public sealed class World
 
             try
             {
-                ((ILateUpdatable)c).LateUpdate();
+                typed[i].LateUpdate();
             }
             catch (Exception e)
             {
