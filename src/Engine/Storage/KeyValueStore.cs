@@ -34,7 +34,7 @@ public sealed class KeyValueStore
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsert.Parameters.Add("$value");
+        _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM kv WHERE key = $key";
         _delete.Parameters.Add("$key", SqliteType.Text);
