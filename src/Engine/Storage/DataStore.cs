@@ -50,12 +50,13 @@ public sealed class DataStore : IDisposable
     public static DataStore Open(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
-        var path = Path.GetFullPath(Path.Combine(directory, FileName));
+        var path = directory + Path.DirectorySeparatorChar + FileName;
         try
         {
+            path = Path.GetFullPath(Path.Combine(directory, FileName));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Log.Error($"Cannot create the data directory {directory}: {e.Message}; saves last only until the game closes");
             return InMemory(path);
@@ -165,7 +166,8 @@ public sealed class DataStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a bad file must be movable.
             Pooling = false,
-            DefaultTimeout = 5,
+            // How long a busy file is waited for before the store gives up on it.
+            DefaultTimeout = 2,
         }.ToString());
         try
         {

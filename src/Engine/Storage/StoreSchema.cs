@@ -63,8 +63,11 @@ internal static class StoreSchema
 
     // WAL with full sync: a set that returned has reached the disk, and a kill mid-write leaves the last
     // committed state. Durability matters more than speed here; sets are rare next to gets.
+    // The lock is taken at once and held until the store closes, so a second copy of the game cannot
+    // interleave its writes with ours; it gets a busy error and runs without saves instead.
     private static void SetDurability(SqliteConnection connection)
     {
+        Exec(connection, "PRAGMA locking_mode=EXCLUSIVE");
         var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase) && !string.Equals(mode, "memory", StringComparison.OrdinalIgnoreCase))
         {
@@ -73,6 +76,7 @@ internal static class StoreSchema
         }
 
         Exec(connection, "PRAGMA synchronous=FULL");
+        Exec(connection, "BEGIN EXCLUSIVE; COMMIT");
     }
 
     private static void Create(SqliteConnection connection)

@@ -85,6 +85,25 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void StoreHeldByAnotherCopyIsLeftAloneAndTheSecondCopyRunsInMemory()
+    {
+        var first = _scratch.Open();
+        first.Keys.SetInt("CurrentLevelIndex", 8);
+
+        var second = _scratch.Open();
+        second.Keys.SetInt("CurrentLevelIndex", 1);
+
+        Assert.False(second.IsPersistent);
+        Assert.Single(_scratch.Errors);
+        Assert.Empty(Directory.GetFiles(_scratch.Dir, "*.corrupt-*"));
+        first.Keys.SetInt("BestScore", 20);
+        second.Dispose();
+        first = _scratch.Reopen(first);
+        Assert.Equal(8, first.Keys.GetInt("CurrentLevelIndex"));
+        Assert.Equal(20, first.Keys.GetInt("BestScore"));
+    }
+
+    [Fact]
     public void DirectoryThatCannotBeCreatedFallsBackToMemory()
     {
         var blocker = Path.Combine(_scratch.Dir, "file");
