@@ -9,7 +9,10 @@ public static class DataDirectory
     private const string AppFolder = "longpole";
     private static string? _path;
 
-    /// <summary>The data directory in use; set from --data-dir. Not created until <see cref="Ensure"/>.</summary>
+    /// <summary>
+    /// The data directory in use; set from --data-dir (made absolute; null or blank goes back to the default).
+    /// Not created until <see cref="Ensure"/>.
+    /// </summary>
     public static string Path
     {
         get => _path ??= Default();
