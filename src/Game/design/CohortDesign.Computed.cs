@@ -12,13 +12,13 @@ public sealed partial class CohortDesign
     /// <summary>Sound set, stored counting from 1.</summary>
     public int soundIndex => commonSettings.soundIndex - 1;
 
-    /// <summary>Start pole scale: the bought start-pole upgrade when that store is on, else the mechanics value.</summary>
+    /// <summary>Start pole scale: the bought start-pole upgrade when that store is on (and has levels), else the mechanics value.</summary>
     public float poleMechStartScale
     {
         get
         {
             var level = DesignData.Environment.PowerPoleLevel;
-            return powerStore.enablePowerStartPole && level >= 0
+            return powerStore.enablePowerStartPole && level >= 0 && powerStore.powerStartPole.Count > 0
                 ? powerStore.GetPowerStartPoleScale(level)
                 : mechanics.poleMechStartScale;
         }
