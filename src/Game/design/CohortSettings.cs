@@ -76,8 +76,9 @@ public sealed class CohortSettings
         }
 
         // The copy keeps the remote overrides off the shipped asset.
+        var loadedName = cohort.cohortName;
         cohort = DesignData.Source.Copy(cohort);
-        cohort.cohortName = cohort.cohortName.Length > 0 ? cohort.cohortName : name;
+        cohort.cohortName = loadedName;
         loadedCohort = cohort;
         Log.Info($"Cohort loaded: {cohort.cohortName} (remote)");
         cohort.SetupCohort();

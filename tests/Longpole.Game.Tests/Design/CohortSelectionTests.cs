@@ -72,6 +72,7 @@ public sealed class CohortSelectionTests
 
         var cohort = DesignData.LoadedCohort;
         Assert.Equal(expected, env.SavedCohortName);
+        Assert.Equal(expected, cohort.cohortName);
         Assert.Equal(77f, cohort.moveSensitivity);
         Assert.Equal(21f, cohort.ldGlobalLevelSpeed);
         Assert.Equal("ArtJuicy", cohort.artDesign.artDesignName);

@@ -8,7 +8,7 @@ namespace Longpole.Game.Tests.Design;
 
 /// <summary>
 /// Reads design assets from a folder of JSON files in the shipped formats (vectors as arrays, colours as
-/// "#RRGGBB(AA)", curves as {"keys":[...]}, enums by name), fields included. A malformed file throws
+/// "#RRGGBB(AA)", curves as {"keys":[...]}, enums by name), fields included, unknown members refused. A malformed file throws
 /// with "file:line: field 'path': what".
 /// </summary>
 internal sealed class JsonDesignSource : IDesignAssetSource
@@ -55,7 +55,13 @@ internal sealed class JsonDesignSource : IDesignAssetSource
 
     private static JsonSerializerOptions CreateOptions()
     {
-        var options = new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
+        // Unknown members fail here, so a misspelt field in a shipped asset cannot silently keep its default.
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        };
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new Vector3Converter());
         options.Converters.Add(new ColorConverter());
