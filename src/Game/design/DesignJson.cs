@@ -13,8 +13,8 @@ public static class DesignJson
     /// </summary>
     public static JsonSerializerOptions FieldsOnly(JsonSerializerOptions options)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(DropGameProperties);
+        // Keep whatever resolver the asset options use (named assets, templates) and only trim on top.
+        var resolver = (options.TypeInfoResolver ?? new DefaultJsonTypeInfoResolver()).WithAddedModifier(DropGameProperties);
         return new JsonSerializerOptions(options) { TypeInfoResolver = resolver };
     }
 

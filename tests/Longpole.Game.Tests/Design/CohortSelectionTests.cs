@@ -84,6 +84,9 @@ public sealed class CohortSelectionTests
         var shipped = DesignData.Get<CohortDesign>(DesignData.CohortsFolder + expected)!;
         Assert.NotSame(shipped, cohort);
         Assert.NotEqual(77f, shipped.mechanics.moveSensitivity);
+        Assert.Equal(shipped.gameplay.gravity, cohort.gravity);
+        Assert.Equal(shipped.mechanics.exitRailSpeedAnimCurve.Keys, cohort.exitRailSpeedAnimCurve.Keys);
+        Assert.Equal(shipped.finish.finishType, cohort.finishType);
     }
 
     [Fact]
