@@ -78,14 +78,7 @@ public sealed partial class CohortDesign
         get
         {
             var env = DesignData.Environment;
-            var level = env.CurrentLevelIndex;
-            if (!env.UseBonusLevel || level < 1 || !core.enableBossLevel)
-            {
-                return cameraDesign;
-            }
-
-            var pace = core.bossLevelPace;
-            return pace != 0 && (level + 1) % pace == 0 ? bonusLevelCameraDesign : cameraDesign;
+            return env.UseBonusLevel && IsBossLevelIndex(env.CurrentLevelIndex) ? bonusLevelCameraDesign : cameraDesign;
         }
     }
 }

@@ -12,6 +12,6 @@ public sealed class CoreDesign
     public bool enableBossLevel;
     public int bossLevelPace;
     public bool isColorSwithCohort;
-    // A PlayerColors value, kept as its number until the hub's colour enum is wired in.
+    // A PlayerColors value by number (the hub owns that enum; numbers load into it unchanged).
     public int colorSwitchPoleStart;
 }
