@@ -82,6 +82,14 @@ public sealed class DesignDataCheck
             CheckCamera(c);
         }
 
+        foreach (var v in vibrations.vibration)
+        {
+            if (v.enableRailsHaptic)
+            {
+                Positive(v.railsHapticPace, $"vibration design {v.vibrationName}.railsHapticPace");
+            }
+        }
+
         foreach (var skin in env.environmentSkins)
         {
             Template(skin.progress50, $"skin {skin.environtmentName}.progress50");
