@@ -1,0 +1,35 @@
+namespace Longpole.Game;
+
+/// <summary>Global settings, the same for every cohort.</summary>
+public sealed class GameSettings
+{
+    public string gameName = "";
+    public string mainCohort = "";
+    public bool showDebug = true;
+    public bool showFPS;
+    public bool useDebugNotch;
+    public float notchOffset;
+    public float gameSpeed;
+    public float clippingPlaneAndroid;
+    public float clippingPlaneAndroidLow;
+    public int stopSmartLookTrackAfterLevel;
+    public List<string> perfectText = new();
+    public List<string> epicLandText = new();
+    public List<string> fallDieText = new();
+    public List<string> lavaNearMissText = new();
+    public int iosLoadingScreenWaitTimeBelow7 = 1;
+    public int iosLoadingScreenWaitTime7AndAbove = 1;
+    public int androidLoadingScreenWaitTimeBelow6 = 1;
+    public int androidLoadingScreenWaitTimeBelow6_7 = 1;
+    public int androidLoadingScreenWaitTimeAbove7 = 1;
+    public List<string> testBuildRules = new();
+    public List<string> submitBuildRules = new();
+
+    /// <summary>Automatic quality rating of the device (0 lowest); the quality controller keeps it current.</summary>
+    public static int DeviceQuality { get; set; } = 3;
+
+    public bool HasNotch => useDebugNotch;
+
+    /// <summary>Far clip distance: the low value on weak devices.</summary>
+    public float clippingPlane => DeviceQuality < 3 ? clippingPlaneAndroidLow : clippingPlaneAndroid;
+}

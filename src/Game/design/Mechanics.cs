@@ -1,0 +1,75 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>Movement, pole, rail, magnet, invincibility and fever tuning of a cohort.</summary>
+public sealed class Mechanics
+{
+    public MechanicType playerMoveMechanic;
+    public RailCheckType railCheckType;
+    public CameraType cameraType;
+    public bool enableJumpOnGroundM4Jump;
+    public bool dontStopOnRelease;
+    public bool dontRecenterPole;
+    public float moveSensitivity = 106f;
+    public float cornerMovementSensitivity;
+    public float railMoveSensitivity = 60f;
+    public float airMoveSensitivity = 97f;
+    public float m5GroundJump;
+    public float m5RailJump;
+    public bool enableM5DownThrust;
+    public float m1_2MoveMechSmoothSpeed = 0.02f;
+    public float cornerLatSmoothSpeed = 0.2f;
+    public float m2MoveMechMinCameraDistance;
+    public float m3DownThrust;
+    public bool enableChStrafe;
+    public float strafeSensitivity;
+    public float strafeSmoothSpeed;
+    public bool enableRailEatPole;
+    public float railEatPolePace;
+    public float groundBoundingsOffset;
+    public float railBoundingsOffset = 0.3f;
+    public float moveDownPush;
+    public float moveDownPushDecTime;
+    public AnimationCurve moveDownPushDecCurve = new();
+    public float exitRailSpeedAnimTime;
+    public AnimationCurve exitRailSpeedAnimCurve = new();
+    public PoleMechanicType poleMechanic;
+    public int poleStartNo;
+    public int poleMechStartScale;
+    public bool enableRailOverrideSpeed;
+    public float railOverrideSpeed = 19.4f;
+    public float enterRailSpeedupTime;
+    public AnimationCurve enterRailSpeedupCurve = new();
+    public bool enableDieOnHitMinSize;
+    public float poleEatMinSize;
+    public float poleEatSpeed = 6.8f;
+    public float nearMissThreshold;
+    public float magnetItemRadius;
+    public float magnetItemAttractSpeed;
+    public float magnetItemActiveTime;
+    public bool useInvincibilityPowerUp;
+    public float invincibilityPowerUpDuration = 10f;
+    public bool useFever;
+    public int feverQuantityNeeded = 15;
+    public float feverBuildingCollapseDistance = 65f;
+    public float feverScaling = 1.6f;
+    public bool useManualFever;
+    public bool useReleaseFever;
+    public bool useStartPowerUp;
+    public float StartPowerUpScaleUp;
+    public float feverSpeedMultiply = 1f;
+    public bool checkCollectWithPole;
+    public float EndJumpBestPoleSize = 8f;
+    public float EndJumpPlayerVisualRotationOnPole = -30f;
+    public float EndJumpPoleVisualScaleRatio = 0.5923077f;
+    public float EndJumpPoleVisualLengthRatio = 1.525f;
+    public float EndJumpPoleCurve = 0.25f;
+    public float EndJumpMinStrengthY = 60000f;
+    public float EndJumpMinStrengthZ = 60000f;
+    public float EndJumpMaxStrengthY = 150000f;
+    public float EndJumpMaxStrengthZ = 150000f;
+    public float EndJumpClimbingDuration = 3.5f;
+    public float EndJumpPoleBumpDuration = 0.1f;
+    public float EndJumpEndingDuration = 0.75f;
+}
