@@ -218,7 +218,8 @@ public sealed partial class SavedData
 
     private void AddIfStored(List<string> into, string name)
     {
-        if (!string.IsNullOrEmpty(name) && _store.HasKey(name) && !into.Contains(name))
+        // A name that is also another save's key is present in every store; it was reported as a design error.
+        if (!string.IsNullOrEmpty(name) && !IsReservedKey(name) && _store.HasKey(name) && !into.Contains(name))
         {
             into.Add(name);
         }
