@@ -116,9 +116,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
         base.OnDestroy();
     }
 
-    /// <summary>The level manager's loaded environment skin; the skins fill this in.</summary>
-    public object? loadedEnvironmentSkin => null;
-
     private IGamePages? Pages => Resolve(ref _pages);
 
     private ITriggerManager? Triggers => Resolve(ref _triggers);

@@ -62,7 +62,7 @@ public sealed partial class TqAnalytics : Component
     }
 
     /// <summary>The SDK's own game counter.</summary>
-    public static int GetGameCount() => GameStore.HasKeys ? GameStore.Keys.GetInt(PublisherSdk.GameCountKey, 0) : 0;
+    public static int GetGameCount() => PublisherSdk.GetGameCount();
 
     /// <summary>Sends a custom event with "level_number" (while a game manager exists) and "game_count" set.</summary>
     public static void TrackCustomEvent(string eventName, Dictionary<string, object>? @params = null)
