@@ -70,6 +70,7 @@ public static partial class PublisherSdk
     internal static void ResetForTests()
     {
         InitHandlers.Clear();
+        RemoteConfigFile.ClearCache();
         _options = new SdkOptions();
         _started = false;
         IsInitialized = false;
@@ -80,6 +81,3 @@ public static partial class PublisherSdk
         RewardedButtonsShown = 0;
     }
 }
-
-/// <summary>What the SDK reports when its initialisation ends; the game ignores it.</summary>
-public readonly record struct SdkInitResult(bool Success);

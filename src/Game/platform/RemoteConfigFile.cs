@@ -23,67 +23,110 @@ internal static class RemoteConfigFile
         Converters = { new JsonStringEnumConverter() },
     };
 
+    private static string? _cachedPath;
+    private static DateTime _cachedWriteTime;
+    private static long _cachedLength;
+    private static JsonElement? _cachedRoot;
+
     public static T GetItem<T>() where T : class, new()
     {
         var item = new T();
-        if (!DataFolder.IsSet)
+        var root = ReadRoot();
+        if (root == null)
         {
             return item;
+        }
+
+        var className = typeof(T).Name;
+        if (!root.Value.TryGetProperty(className, out var section))
+        {
+            return item;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error($"{FileName}: '{className}' must be an object; defaults kept");
+            return item;
+        }
+
+        foreach (var field in section.EnumerateObject())
+        {
+            Apply(item, className, field);
+        }
+
+        return item;
+    }
+
+    /// <summary>Forgets the parsed file; the next request reads it again.</summary>
+    public static void ClearCache()
+    {
+        _cachedPath = null;
+        _cachedRoot = null;
+    }
+
+    // The file is parsed (and its problems logged) once per version of it, not once per request.
+    private static JsonElement? ReadRoot()
+    {
+        if (!DataFolder.IsSet)
+        {
+            return null;
         }
 
         var path = Path.Combine(DataFolder.Path, FileName);
         if (!File.Exists(path))
         {
-            return item;
+            return null;
         }
 
-        JsonDocument doc;
+        var info = new FileInfo(path);
+        var writeTime = info.LastWriteTimeUtc;
+        if (path == _cachedPath && writeTime == _cachedWriteTime && info.Length == _cachedLength)
+        {
+            return _cachedRoot;
+        }
+
+        _cachedPath = path;
+        _cachedWriteTime = writeTime;
+        _cachedLength = info.Length;
+        _cachedRoot = Parse(path);
+        return _cachedRoot;
+    }
+
+    private static JsonElement? Parse(string path)
+    {
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
             });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{FileName}: the top level must be an object of configuration classes; defaults kept");
+                return null;
+            }
+
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                if (typeof(RemoteConfigFile).Assembly.GetType(typeof(RemoteConfigFile).Namespace + "." + section.Name) == null)
+                {
+                    Log.Warning($"{FileName}: no configuration class '{section.Name}'; ignored");
+                }
+            }
+
+            return doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
             Log.Error($"{FileName}:{(e.LineNumber ?? 0) + 1}: malformed, every remote config keeps its defaults: {e.Message}");
-            return item;
+            return null;
         }
         catch (IOException e)
         {
             Log.Error($"{FileName}: cannot read, defaults kept: {e.Message}");
-            return item;
+            return null;
         }
-
-        using (doc)
-        {
-            var className = typeof(T).Name;
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{FileName}: the top level must be an object of configuration classes; defaults kept");
-                return item;
-            }
-
-            if (!doc.RootElement.TryGetProperty(className, out var section))
-            {
-                return item;
-            }
-
-            if (section.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{FileName}: '{className}' must be an object; defaults kept");
-                return item;
-            }
-
-            foreach (var field in section.EnumerateObject())
-            {
-                Apply(item, className, field);
-            }
-        }
-
-        return item;
     }
 
     private static void Apply(object item, string className, JsonProperty field)

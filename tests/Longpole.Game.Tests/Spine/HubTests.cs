@@ -98,6 +98,16 @@ public sealed class HubTests : SpineFixture
         var hits = new List<string>();
         var groups = new object[] { State, ActionsController.Instance.gameplayEvents };
         var raises = new HashSet<string>();
+
+        // With no handlers every raise does nothing, and does not fail.
+        foreach (var group in groups)
+        {
+            foreach (var method in group.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                method.Invoke(group, DefaultArgs(method));
+            }
+        }
+
         foreach (var group in groups)
         {
             foreach (var field in group.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -112,8 +122,7 @@ public sealed class HubTests : SpineFixture
             {
                 raises.Add(method.Name);
                 hits.Clear();
-                var args = Array.ConvertAll(method.GetParameters(), p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null);
-                method.Invoke(group, args);
+                method.Invoke(group, DefaultArgs(method));
                 Assert.True(Catalogue.ContainsKey(method.Name), method.Name + " is not in the catalogue");
                 Assert.Equal([Catalogue[method.Name]], hits);
             }
@@ -121,6 +130,9 @@ public sealed class HubTests : SpineFixture
 
         Assert.Equal(Catalogue.Keys.Order(), raises.Order());
     }
+
+    private static object?[] DefaultArgs(MethodInfo method) =>
+        Array.ConvertAll(method.GetParameters(), p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null);
 
     [Fact]
     public void HandlersRunInOrderAddedAndTwiceWhenAddedTwice()

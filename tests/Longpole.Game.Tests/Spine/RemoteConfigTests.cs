@@ -28,6 +28,7 @@ public sealed class RemoteConfigTests : SpineFixture
               "GlobalConfig": { "ShowFSBeforeEndScreen": false, "GemMultiplier": 8, "NoSuchField": 1, "FinishSpeedModifier": "fast" },
               "FlightModeConfig": { "AllowedGames": 3, "PopUpText": null },
               "IncrementalConfig": { "BarPrices": [5, 6] },
+              "GlobalConfg": { "ShowFSBeforeEndScreen": true },
             }
             """);
 
@@ -45,6 +46,8 @@ public sealed class RemoteConfigTests : SpineFixture
         Assert.StartsWith("It looks like", flight.PopUpText);
         Assert.Equal([5, 6], incremental.BarPrices);
         Assert.Equal("No Remote Settings", debug.logValue);
+        Assert.True(LoggedError("no configuration class 'GlobalConfg'"));
+        Assert.Single(Logged, e => e.Message.Contains("GlobalConfg"));
     }
 
     [Theory]
