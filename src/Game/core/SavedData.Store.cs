@@ -10,15 +10,17 @@ public sealed partial class SavedData
     /// Keys the game keeps in the store for other purposes. Unlock keys share the store's key space,
     /// so a character or pole of one of these names would overwrite them.
     /// </summary>
-    public static readonly string[] ReservedKeys =
-    [
+    private static readonly HashSet<string> Reserved = new(StringComparer.Ordinal)
+    {
         CohortKey, SelectedCharacterKey, SelectedPoleKey, CurrentLevelIndexKey, BestScoreKey, CurrentScoreKey,
         SoftCurrencyKey, IdleCoinsLevelKey, PowerPoleLevelKey, IsVibrationOnKey, IsSoundOnKey, ForceDebugCohortKey,
         LastPauseKey, IncrementalConfig.BarLevelKey, IncrementalConfig.ResistanceLevelKey, "Simple_Mission_Save_Data",
         "KorrinLastChestCollectSave", "KorrinSkinProgressionSave", "KorrinNextSkinSave", "KorrinTemporarySkinPreviousSave",
         "KorrinPreviewSkinLastLevelShownSave", "savedSkinIndex", "savedSkinLevel", "FpsController_qualityLevel",
         PublisherSdk.GameCountKey,
-    ];
+    };
+
+    public static IReadOnlyCollection<string> ReservedKeys => Reserved;
 
     /// <summary>Achievement progress keys start with this.</summary>
     public const string ReservedPrefix = "Ach_";
@@ -134,7 +136,7 @@ public sealed partial class SavedData
     }
 
     public static bool IsReservedKey(string name) =>
-        Array.IndexOf(ReservedKeys, name) >= 0 || name.StartsWith(ReservedPrefix, StringComparison.Ordinal);
+        Reserved.Contains(name) || name.StartsWith(ReservedPrefix, StringComparison.Ordinal);
 
     /// <summary>Names the catalogue's characters and poles that clash with a store key or with each other.</summary>
     public static List<string> FindKeyCollisions(StoreSettings store)

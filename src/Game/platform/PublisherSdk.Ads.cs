@@ -56,6 +56,17 @@ public static partial class PublisherSdk
         return true;
     }
 
+    // An ad cut short still ends in its completion, as not watched.
+    private static void DropShownAd()
+    {
+        var ad = _shown;
+        _shown = null;
+        if (ad != null)
+        {
+            Later(ad.OnComplete, false, ad.Placement);
+        }
+    }
+
     private static void Show(AdKind kind, string placement, Action<bool>? onComplete)
     {
         AdRequests++;

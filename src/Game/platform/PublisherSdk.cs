@@ -29,7 +29,7 @@ public static partial class PublisherSdk
         _started = true;
         IsInitialized = false;
         _banner = false;
-        _shown = null;
+        DropShownAd();
         DelayedCalls.Run(null, Math.Max(0f, options.InitDelaySeconds), FinishInit, realtime: true);
     }
 
