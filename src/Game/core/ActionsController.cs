@@ -1,0 +1,25 @@
+namespace Longpole.Game;
+
+/// <summary>
+/// The process-wide event hub. Created on first use and never destroyed, so its handler lists
+/// outlive scene loads; every scene component that adds a handler removes it when it dies.
+/// </summary>
+public sealed class ActionsController
+{
+    private static ActionsController? _instance;
+
+    private ActionsController()
+    {
+        gameStateEvents = new GameStateEvents();
+        gameplayEvents = new GamePlayEvents();
+    }
+
+    public static ActionsController Instance => _instance ??= new ActionsController();
+
+    public GameStateEvents gameStateEvents { get; }
+
+    public GamePlayEvents gameplayEvents { get; }
+
+    /// <summary>Drops every handler by starting a fresh hub; only tests start over like this.</summary>
+    internal static void ResetForTests() => _instance = null;
+}

@@ -1,0 +1,30 @@
+namespace Longpole.Game;
+
+// Operations of the debug panel.
+public sealed partial class GameManager
+{
+    public void ResetProgression() => SetLevelProgression(0);
+
+    public void SetLevelProgression(int level)
+    {
+        SavedData.Instance.CurrentLevelIndex = level;
+        LoadLevel();
+        Pages?.OpenMainPage();
+    }
+
+    public void SetCohortId(int cohortId)
+    {
+        DesignLink.Current.SetCohortId(cohortId);
+        LoadLevel();
+        Pages?.OpenMainPage();
+    }
+
+    public void ChangeEnvironmentSkin(string envSkinName)
+    {
+        levelManager?.SetDebugSkin(envSkinName);
+        _outcomeTaken = false;
+        levelManager?.LoadLevel(true);
+    }
+
+    public void SetSoundIndex(int soundIndex) => audioManager?.DebugChangeSounds(soundIndex);
+}

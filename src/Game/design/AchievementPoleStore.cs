@@ -1,0 +1,8 @@
+namespace Longpole.Game;
+
+/// <summary>A pole of the pole store, unlocked by completing levels; its name is its unlock key.</summary>
+public sealed class AchievementPoleStore
+{
+    public string poleName = "";
+    public int levelToComplete;
+}

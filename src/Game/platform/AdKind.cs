@@ -1,0 +1,7 @@
+namespace Longpole.Game;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

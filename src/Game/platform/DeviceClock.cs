@@ -1,0 +1,11 @@
+namespace Longpole.Game;
+
+/// <summary>The device's local wall clock; tests put a clock of their own in its place.</summary>
+public static class DeviceClock
+{
+    private static Func<DateTime>? _source;
+
+    public static DateTime Now => _source?.Invoke() ?? DateTime.Now;
+
+    public static void Use(Func<DateTime>? source) => _source = source;
+}

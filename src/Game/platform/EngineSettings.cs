@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Longpole.Game;
+
+/// <summary>
+/// Engine settings the game chooses at start-up (frame rate, vertical sync, touch, gravity); the
+/// host applies them to the window, the input backend and the physics world.
+/// </summary>
+public static class EngineSettings
+{
+    private static Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static int VSyncCount { get; set; }
+
+    public static bool MultiTouchEnabled { get; set; }
+
+    /// <summary>Raised when the game sets a new gravity; the physics adapter forwards it.</summary>
+    public static event Action<Vector3>? GravityChanged;
+
+    public static Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            GravityChanged?.Invoke(value);
+        }
+    }
+}

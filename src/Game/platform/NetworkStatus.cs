@@ -1,0 +1,7 @@
+namespace Longpole.Game;
+
+/// <summary>Whether the device can reach the internet; the desktop host turns it off with --offline.</summary>
+public static class NetworkStatus
+{
+    public static bool IsReachable { get; set; } = true;
+}

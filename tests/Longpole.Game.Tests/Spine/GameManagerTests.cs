@@ -1,0 +1,216 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Spine;
+
+public sealed class GameManagerTests : GameSceneFixture
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void StartUpAppliesSettingsLoadsTheCohortAndOpensTheMainPageOverTheFirstLevel()
+    {
+        Design.gameSpeed = 1.25f;
+        Design.gravity = new Vector3(0f, -20f, 0f);
+        var loads = 0;
+        ActionsController.Instance.gameStateEvents.onLevelLoad += () => loads++;
+
+        BuildGameScene();
+
+        Assert.Equal(1.25f, Time.TimeScale);
+        Assert.Equal(60, EngineSettings.TargetFrameRate);
+        Assert.Equal(0, EngineSettings.VSyncCount);
+        Assert.False(EngineSettings.MultiTouchEnabled);
+        Assert.Equal(new Vector3(0f, -20f, 0f), EngineSettings.Gravity);
+        Assert.Equal(1, Design.CohortLoads);
+        Assert.True(Pages.LoadingScreenShown);
+        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void WinOpensTheWinPageAfterTheDelayWithNoAdWhenInterstitialsAreOff()
+    {
+        RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen = false;
+        Design.winPageDelay = 0.5f;
+        BuildGameScene();
+        Tap();
+        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Assert.Equal(1, Levels.Starts);
+
+        Host.RunFor(1f);
+        var wonAt = Time.ElapsedTime;
+        ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+        Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
+
+        Host.RunFor(0.5f - 2 * Frame);
+        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Host.RunFor(3 * Frame);
+        Assert.Equal(StandInPages.Win, Pages.CurrentPage);
+        Assert.Equal(0.5f, Pages.OpenedAt - wonAt, 3);
+        Assert.Equal(0, PublisherSdk.AdRequests);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.On, 2f)]
+    [InlineData(AdsMode.Instant, 0f)]
+    [InlineData(AdsMode.Fail, 0f)]
+    [InlineData(AdsMode.Off, 0f)]
+    public void WithInterstitialsOnTheEndPagesOpenAfterTheAdCompletesWhateverItsOutcome(AdsMode ads, float adSeconds)
+    {
+        Design.winPageDelay = 0.5f;
+        Design.gameoverPageDelay = 0.25f;
+        BuildGameScene(new SdkOptions { InitDelaySeconds = 0f, Ads = ads, AdCountdownSeconds = 2f });
+
+        Tap();
+        var wonAt = Time.ElapsedTime;
+        ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+        Assert.Equal("Before_Win_Screen", PublisherSdk.LastAdPlacement);
+        Host.RunFor(adSeconds + 0.5f + 3 * Frame);
+        Assert.Equal(StandInPages.Win, Pages.CurrentPage);
+        Assert.InRange(Pages.OpenedAt - wonAt, adSeconds + 0.5f - 1e-3f, adSeconds + 0.5f + 2 * Frame + 1e-3f);
+
+        Manager.LoadLevel();
+        Tap();
+        var diedAt = Time.ElapsedTime;
+        ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.Fall);
+        Assert.Equal("Before_End_Screen", PublisherSdk.LastAdPlacement);
+        Host.RunFor(adSeconds + 0.25f + 3 * Frame);
+        Assert.Equal(StandInPages.GameOver, Pages.CurrentPage);
+        Assert.InRange(Pages.OpenedAt - diedAt, adSeconds + 0.25f - 1e-3f, adSeconds + 0.25f + 2 * Frame + 1e-3f);
+        Assert.Equal(2, PublisherSdk.AdRequests);
+        Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void OnlyTheFirstOutcomeOfALevelCounts()
+    {
+        RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen = false;
+        BuildGameScene();
+        Tap();
+        var state = ActionsController.Instance.gameStateEvents;
+
+        state.SendOnLevelWin();
+        state.SendOnLevelWin();
+        state.SendOnLevelDie(DieType.Npc);
+        Host.RunFor(3f);
+
+        Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
+        Assert.Equal(1, Pages.WinPagesOpened);
+        Assert.Equal(0, Pages.GameOverPagesOpened);
+
+        // A revive opens the level to a new outcome.
+        Manager.ReviveOnLevel();
+        state.SendOnLevelDie(DieType.Lava);
+        Host.RunFor(3f);
+        Assert.Equal(1, Pages.GameOverPagesOpened);
+    }
+
+    [Fact]
+    public void ReviveActivatesTheRevivePositionThenRaisesReviveBeforeStart()
+    {
+        RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen = false;
+        BuildGameScene();
+        var checker = new GameObject("Player").AddComponent<ReviveProbe>();
+        Tap();
+        ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.ObstacleHit);
+        Host.RunFor(2f);
+        var state = ActionsController.Instance.gameStateEvents;
+        state.onLevelRevive += () => checker.Trace.Add("onLevelRevive");
+        state.onLevelStart += () => checker.Trace.Add("onLevelStart");
+
+        Manager.ReviveOnLevel();
+
+        Assert.Equal(["ActivateRevive", "onLevelRevive", "onLevelStart"], checker.Trace);
+        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Assert.Equal(2, Levels.Starts);
+        Assert.Equal(0, SavedData.Instance.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void AnOfflineGateThatRefusesLeavesTheLevelUnstarted()
+    {
+        BuildGameScene();
+        new GameObject("FlightMode").AddComponent<RefusingGate>();
+        var starts = 0;
+        ActionsController.Instance.gameStateEvents.onLevelStart += () => starts++;
+
+        Tap();
+
+        Assert.Equal(0, starts);
+        Assert.Equal(0, Levels.Starts);
+        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+    }
+
+    [Theory]
+    [InlineData(LayerCreationType.Finish, true, "Ending_Start_FS")]
+    [InlineData(LayerCreationType.Normal, true, "")]
+    [InlineData(LayerCreationType.Start, true, "")]
+    [InlineData(LayerCreationType.Finish, false, "")]
+    public void OnlyTheFinishLayerAsksForTheEndingInterstitial(LayerCreationType type, bool enabled, string placement)
+    {
+        BuildGameScene();
+        new GameObject("Triggers").AddComponent<AlwaysTrigger>();
+        RemoteConfigsLoader.EndingStartFsTrigger.Enabled = enabled;
+        var layer = new GameObject("Layer").AddComponent<Layer>();
+        layer.layerCreationType = type;
+
+        ActionsController.Instance.gameplayEvents.SendOnNewLayerTouched(layer);
+
+        Assert.Equal(placement, PublisherSdk.LastAdPlacement);
+    }
+
+    [Fact]
+    public void TheOfflineClockStartsAtTheFirstPauseAfterTheIdleUpgrade()
+    {
+        var now = new DateTime(2026, 3, 1, 8, 0, 0);
+        DeviceClock.Use(() => now);
+        BuildGameScene();
+
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        Assert.False(SavedData.Instance.DidOfflineStarted);
+
+        SavedData.Instance.IdleCoinsLevel = 0;
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        var first = now.Ticks;
+        now = now.AddHours(3);
+        Host.SetPaused(true);
+
+        Assert.Equal(first, SavedData.Instance.LastPause);
+        Assert.Equal(3, SavedData.Instance.PassedHours);
+    }
+
+    [Fact]
+    public void ASecondGameManagerDestroysItself()
+    {
+        BuildGameScene();
+        var second = new GameObject("Another").AddComponent<GameManager>();
+        Host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(Manager, GameManager.Instance);
+        Assert.Equal(1, Design.CohortLoads);
+    }
+
+    private sealed class ReviveProbe : Component, IReviveChecker
+    {
+        public readonly List<string> Trace = new();
+
+        public void ActivateRevive() => Trace.Add("ActivateRevive");
+    }
+
+    private sealed class RefusingGate : Component, IOfflineGate
+    {
+        public void TryStartGame(Action onStart)
+        {
+        }
+    }
+
+    private sealed class AlwaysTrigger : Component, ITriggerManager
+    {
+        public bool ShouldTrigger(TriggerBase triggerBase, float gameScore) => true;
+    }
+}

@@ -1,0 +1,27 @@
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Spine;
+
+/// <summary>In-memory key-value store with the engine store's rules: typed values, a get of another type gives the default.</summary>
+internal sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public void SetInt(string key, int value) => Values[key] = value;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public void SetFloat(string key, float value) => Values[key] = value;
+
+    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetString(string key, string value) => Values[key] = value;
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void DeleteKey(string key) => Values.Remove(key);
+
+    public void DeleteAll() => Values.Clear();
+}

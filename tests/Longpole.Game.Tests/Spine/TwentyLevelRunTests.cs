@@ -1,0 +1,48 @@
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Spine;
+
+public sealed class TwentyLevelRunTests : GameSceneFixture
+{
+    [Fact]
+    public void TwentyWonLevelsAdvanceTheIndexAndWriteTheGameEvents()
+    {
+        Design.winPageDelay = 0.5f;
+        BuildGameScene(new SdkOptions { InitDelaySeconds = 0.2f, AdCountdownSeconds = 1f });
+        Host.RunFor(0.5f);
+        Assert.True(PublisherSdk.IsInitialized);
+
+        for (var level = 0; level < 20; level++)
+        {
+            Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+            Assert.Equal(level, Levels.LoadedLevelIndex);
+            Tap();
+            Host.RunFor(2f);
+            ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+            Assert.True(Host.RunUntil(() => Pages.CurrentPage == StandInPages.Win, 5f));
+
+            // The win page leads back to the main page, which loads the next level.
+            Pages.OpenMainPage();
+        }
+
+        Assert.Equal(20, SavedData.Instance.CurrentLevelIndex);
+        Assert.Equal(20, Store.Values["CurrentLevelIndex"]);
+        Assert.Equal(20, Store.Values["Halyard_GameCount"]);
+        Assert.Equal(20, PublisherSdk.AdRequests);
+
+        var lines = AnalyticsLines();
+        Assert.Equal(40, lines.Count);
+        for (var level = 1; level <= 20; level++)
+        {
+            var started = lines[2 * (level - 1)];
+            var finished = lines[2 * (level - 1) + 1];
+            Assert.Equal("game_started", started.GetProperty("kind").GetString());
+            Assert.Equal(level.ToString(), started.GetProperty("level").GetString());
+            Assert.Equal(level, started.GetProperty("game_count").GetInt32());
+            Assert.Equal("game_finished", finished.GetProperty("kind").GetString());
+            Assert.Equal(level.ToString(), finished.GetProperty("level").GetString());
+            Assert.True(finished.GetProperty("completed").GetBoolean());
+            Assert.False(finished.GetProperty("properties").GetProperty("Pit_Stop_Available").GetBoolean());
+        }
+    }
+}
