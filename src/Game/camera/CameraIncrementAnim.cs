@@ -9,7 +9,7 @@ public sealed class CameraIncrementAnim
     public bool useAsFixedOffset;
     public float animDelay;
     public float animTime;
-    public AnimationCurve? animCurve;
+    public AnimationCurve animCurve = new();
     public Vector3 incrementPosition;
     public Vector3 incrementRotation;
 }
