@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Longpole.Engine.UI;
+
+public enum UiDrawKind { Image, Text }
+
+/// <summary>
+/// One thing the renderer draws for the UI, in screen pixels (origin bottom left, y up, as touches;
+/// <see cref="UiRect.ToTopLeft"/> converts). Colours already carry canvas-group alpha.
+/// </summary>
+public struct UiDrawItem
+{
+    public UiDrawKind Kind;
+
+    /// <summary>The element's rect in screen pixels.</summary>
+    public UiRect Rect;
+
+    /// <summary>Colour with tint and alpha applied (for text: the colour of untagged runs).</summary>
+    public Color Color;
+
+    /// <summary>Canvas-group and renderer alpha; multiply a rich-text run's own colour alpha by it.</summary>
+    public float AlphaMultiplier;
+
+    /// <summary>When set, draw only inside <see cref="ClipRect"/> (screen pixels).</summary>
+    public bool Clipped;
+
+    public UiRect ClipRect;
+
+    public Graphic Source;
+
+    // Image.
+    public string? Sprite;
+    public ImageType ImageType;
+    public FillMethod FillMethod;
+    public int FillOrigin;
+    public bool FillClockwise;
+
+    /// <summary>Fraction shown, 1 unless the image is filled.</summary>
+    public float FillAmount;
+
+    /// <summary>Nine-slice borders in screen pixels (left, bottom, right, top).</summary>
+    public Vector4 SliceBorder;
+
+    public bool PreserveAspect;
+
+    // Text.
+
+    /// <summary>The text with rich-text tags removed; runs index into it.</summary>
+    public string? Text;
+
+    /// <summary>Font size in screen pixels.</summary>
+    public float FontSize;
+
+    public TextAlignment Alignment;
+    public bool Wrap;
+    public bool Bold;
+    public Color OutlineColor;
+
+    /// <summary>Outline width in screen pixels; 0 for none.</summary>
+    public float OutlineWidth;
+
+    /// <summary>The laid-out runs of a text item, positioned in screen pixels.</summary>
+    public readonly ReadOnlySpan<TextRun> Runs => Kind == UiDrawKind.Text && Source is Text t ? t.Runs : ReadOnlySpan<TextRun>.Empty;
+
+    /// <summary>The colour to draw one run with.</summary>
+    public readonly Color RunColor(in TextRun run) =>
+        run.HasColor ? run.Color.WithAlpha(run.Color.A * AlphaMultiplier) : Color;
+}
