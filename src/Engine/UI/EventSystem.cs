@@ -15,6 +15,7 @@ public sealed class EventSystem : EngineSystem
     public const float DragThreshold = 10f;
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<LayoutGroup> _layoutGroups = new();
     private readonly Func<Vector2, bool> _hitTest;
     private readonly PointerEventData _data = new();
     private bool _orderDirty;
@@ -151,6 +152,38 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    /// <summary>Applies the layout groups, parents first (the end of every frame does this).</summary>
+    public void RebuildLayouts()
+    {
+        for (var i = 1; i < _layoutGroups.Count; i++)
+        {
+            var g = _layoutGroups[i];
+            var depth = g.Depth;
+            var j = i - 1;
+            while (j >= 0 && _layoutGroups[j].Depth > depth)
+            {
+                _layoutGroups[j + 1] = _layoutGroups[j];
+                j--;
+            }
+
+            _layoutGroups[j + 1] = g;
+        }
+
+        for (var i = 0; i < _layoutGroups.Count; i++)
+        {
+            try
+            {
+                _layoutGroups[i].Rebuild();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"layout of {_layoutGroups[i]}");
+            }
+        }
+    }
+
+    public override void EndFrame() => RebuildLayouts();
+
     public override void Shutdown()
     {
         if (Input.UiHitTest == _hitTest)
@@ -159,6 +192,7 @@ public sealed class EventSystem : EngineSystem
         }
 
         _canvases.Clear();
+        _layoutGroups.Clear();
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -171,6 +205,16 @@ public sealed class EventSystem : EngineSystem
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddLayoutGroup(LayoutGroup group)
+    {
+        if (!_layoutGroups.Contains(group))
+        {
+            _layoutGroups.Add(group);
+        }
+    }
+
+    internal void RemoveLayoutGroup(LayoutGroup group) => _layoutGroups.Remove(group);
 
     internal void MarkCanvasOrderDirty() => _orderDirty = true;
 

@@ -109,6 +109,50 @@ public sealed class LayoutTests
         Assert.Equal(0.5f, n.Y, 4);
     }
 
+    [Fact]
+    public void LayoutGroupsArrangeChildrenInSiblingOrder()
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var canvas = UiFixture.NewCanvas();
+        // A 600x300 group with its top left at canvas (100, 1500).
+        var row = new GameObject("row", canvas.Transform).AddComponent<HorizontalLayoutGroup>();
+        row.RectTransform.SetAnchors(Vector2.Zero);
+        row.RectTransform.Pivot = new Vector2(0, 1);
+        row.RectTransform.AnchoredPosition = new Vector2(100, 1500);
+        row.RectTransform.SizeDelta = new Vector2(600, 300);
+        row.Padding = new UiPadding(10, 0, 20, 0);
+        row.Spacing = 5;
+        var a = UiFixture.Add<Image>(row, "a", Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+        var b = UiFixture.Add<Image>(row, "b", Vector2.Zero, Vector2.Zero, new Vector2(200, 60));
+        var c = UiFixture.Add<Image>(row, "c", Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+        host.Step();
+        Assert.Equal(new UiRect(110, 1430, 100, 50), Round(a.RectTransform.ScreenRect));
+        Assert.Equal(new UiRect(215, 1420, 200, 60), Round(b.RectTransform.ScreenRect));
+        Assert.Equal(new UiRect(420, 1430, 100, 50), Round(c.RectTransform.ScreenRect));
+
+        // Inactive children leave no gap; alignment moves the block.
+        b.GameObject.SetActive(false);
+        row.ChildAlignment = TextAlignment.LowerRight;
+        host.Step();
+        Assert.Equal(new UiRect(495, 1200, 100, 50), Round(a.RectTransform.ScreenRect));
+        Assert.Equal(new UiRect(600, 1200, 100, 50), Round(c.RectTransform.ScreenRect));
+
+        // A column that controls its children's size shares its height and fills its width.
+        var column = new GameObject("column", canvas.Transform).AddComponent<VerticalLayoutGroup>();
+        column.RectTransform.SetAnchors(Vector2.Zero);
+        column.RectTransform.Pivot = Vector2.Zero;
+        column.RectTransform.SizeDelta = new Vector2(400, 300);
+        column.Spacing = 10;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = true;
+        var top = UiFixture.Add<Image>(column, "top", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        var bottom = UiFixture.Add<Image>(column, "bottom", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        EventSystem.Current.RebuildLayouts();
+        Assert.Equal(new UiRect(0, 155, 400, 145), Round(top.RectTransform.ScreenRect));
+        Assert.Equal(new UiRect(0, 0, 400, 145), Round(bottom.RectTransform.ScreenRect));
+    }
+
     private static UiRect Round(UiRect r) =>
         new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 }
