@@ -131,7 +131,10 @@ public sealed class Canvas : Component
             var g = node.Graphic;
             var item = default(UiDrawItem);
             item.Source = g;
-            item.Rect = g.RectTransform.ScreenRect;
+            var rt = g.RectTransform;
+            item.Rect = rt.ScreenRect;
+            item.Rotation = rt.ScreenRotation;
+            item.Pivot = rt.ScreenPivot;
             item.Clipped = node.HasClip;
             item.ClipRect = node.Clip;
             var alpha = node.Alpha * g.RendererAlpha;
@@ -228,7 +231,7 @@ public sealed class Canvas : Component
 
         if (mask != null)
         {
-            var r = mask.RectTransform.ScreenRect;
+            var r = mask.RectTransform.ScreenBounds;
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }

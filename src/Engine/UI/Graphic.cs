@@ -32,7 +32,7 @@ public abstract class Graphic : Component
     internal Selectable? TintOwner { get; set; }
 
     /// <summary>Is a screen point on this graphic (its rect, by default).</summary>
-    public virtual bool IsRaycastHit(Vector2 screenPoint) => RectTransform.ScreenRect.Contains(screenPoint);
+    public virtual bool IsRaycastHit(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
     protected internal override void Awake()
     {

@@ -6,7 +6,8 @@ namespace Longpole.Engine.UI;
 /// Layout of a UI element inside its parent's rect: anchors (fractions of the parent rect),
 /// pivot (fraction of its own rect), anchored position (pivot offset from the anchor point) and
 /// size delta (size beyond the anchors' span), in canvas units (the 1080x1920 reference).
-/// The transform's local x/y scale scales the element and its children about the pivot.
+/// The transform's local x/y scale and z rotation (degrees, counterclockwise on screen) scale and
+/// turn the element and its children about the pivot.
 /// </summary>
 /// <remarks>
 /// A component next to the Transform rather than a Transform subclass: every GameObject is built
@@ -26,8 +27,10 @@ public sealed class RectTransform : Component
     private float _visualScale = 1f;
 
     private UiRect _rect;
+    private Matrix3x2 _world = Matrix3x2.Identity;
+    private Matrix3x2 _inverse = Matrix3x2.Identity;
     private Vector2 _worldScale = Vector2.One;
-    private Vector2 _worldOffset;
+    private float _worldAngle;
     private int _cacheLayout = -1;
     private int _cacheTransform = -1;
     private int _cacheWidth = -1;
@@ -70,13 +73,56 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Rendered rect in screen pixels, origin bottom left, y up.</summary>
+    /// <summary>
+    /// Rect in screen pixels (origin bottom left, y up) before rotation: turned by
+    /// <see cref="ScreenRotation"/> about <see cref="ScreenPivot"/> it covers the element exactly.
+    /// Without rotation it is simply where the element is.
+    /// </summary>
     public UiRect ScreenRect
     {
         get
         {
             Ensure();
-            return Map(_rect);
+            var p = Vector2.Transform(PivotPoint(), _world);
+            var w = _rect.Width * MathF.Abs(_worldScale.X);
+            var h = _rect.Height * MathF.Abs(_worldScale.Y);
+            var px = _worldScale.X < 0f ? 1f - _pivot.X : _pivot.X;
+            var py = _worldScale.Y < 0f ? 1f - _pivot.Y : _pivot.Y;
+            return new UiRect(p.X - px * w, p.Y - py * h, w, h);
+        }
+    }
+
+    /// <summary>The pivot in screen pixels.</summary>
+    public Vector2 ScreenPivot
+    {
+        get
+        {
+            Ensure();
+            return Vector2.Transform(PivotPoint(), _world);
+        }
+    }
+
+    /// <summary>Rotation on screen in degrees, counterclockwise, summed over the element and its parents.</summary>
+    public float ScreenRotation
+    {
+        get
+        {
+            Ensure();
+            return _worldAngle;
+        }
+    }
+
+    /// <summary>The smallest screen rect holding the element, rotation included.</summary>
+    public UiRect ScreenBounds
+    {
+        get
+        {
+            Ensure();
+            var a = Vector2.Transform(_rect.Min, _world);
+            var b = Vector2.Transform(_rect.Max, _world);
+            var c = Vector2.Transform(new Vector2(_rect.X, _rect.YMax), _world);
+            var d = Vector2.Transform(new Vector2(_rect.XMax, _rect.Y), _world);
+            return UiRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
     }
 
@@ -122,9 +168,14 @@ public sealed class RectTransform : Component
     public Vector2 ScreenToLocal(Vector2 screen)
     {
         Ensure();
-        return new Vector2(
-            _worldScale.X == 0f ? 0f : (screen.X - _worldOffset.X) / _worldScale.X,
-            _worldScale.Y == 0f ? 0f : (screen.Y - _worldOffset.Y) / _worldScale.Y);
+        return Vector2.Transform(screen, _inverse);
+    }
+
+    /// <summary>A point of the layout frame to screen pixels.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        Ensure();
+        return Vector2.Transform(local, _world);
     }
 
     /// <summary>Screen point to normalised coordinates of this rect (0,0 bottom left, 1,1 top right), unclamped.</summary>
@@ -135,7 +186,8 @@ public sealed class RectTransform : Component
         return new Vector2(r.Width == 0f ? 0f : (p.X - r.X) / r.Width, r.Height == 0f ? 0f : (p.Y - r.Y) / r.Height);
     }
 
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
+    /// <summary>Is a screen point on the element, rotation included.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
 
     /// <summary>The RectTransform of the parent object, if it has one.</summary>
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
@@ -149,26 +201,7 @@ public sealed class RectTransform : Component
 
     protected internal override void OnDestroy() => _layoutVersion++;
 
-    private UiRect Map(UiRect r)
-    {
-        var x = _worldScale.X * r.X + _worldOffset.X;
-        var y = _worldScale.Y * r.Y + _worldOffset.Y;
-        var w = _worldScale.X * r.Width;
-        var h = _worldScale.Y * r.Height;
-        if (w < 0f)
-        {
-            x += w;
-            w = -w;
-        }
-
-        if (h < 0f)
-        {
-            y += h;
-            h = -h;
-        }
-
-        return new UiRect(x, y, w, h);
-    }
+    private Vector2 PivotPoint() => new(_rect.X + _pivot.X * _rect.Width, _rect.Y + _pivot.Y * _rect.Height);
 
     private float RootCanvasScale()
     {
@@ -208,18 +241,24 @@ public sealed class RectTransform : Component
             if (canvas != null)
             {
                 _rect = new UiRect(0f, 0f, Screen.Width / s, Screen.Height / s);
+                _world = Matrix3x2.CreateScale(s);
                 _worldScale = new Vector2(s, s);
-                _worldOffset = Vector2.Zero;
+                _worldAngle = 0f;
             }
             else
             {
-                Layout(new UiRect(0f, 0f, Screen.Width, Screen.Height), Vector2.One, Vector2.Zero);
+                Layout(new UiRect(0f, 0f, Screen.Width, Screen.Height), Matrix3x2.Identity, Vector2.One, 0f);
             }
         }
         else
         {
             parent.Ensure();
-            Layout(parent._rect, parent._worldScale, parent._worldOffset);
+            Layout(parent._rect, parent._world, parent._worldScale, parent._worldAngle);
+        }
+
+        if (!Matrix3x2.Invert(_world, out _inverse))
+        {
+            _inverse = Matrix3x2.Identity;
         }
 
         _cacheLayout = _layoutVersion;
@@ -228,7 +267,7 @@ public sealed class RectTransform : Component
         _cacheHeight = Screen.Height;
     }
 
-    private void Layout(UiRect parent, Vector2 parentScale, Vector2 parentOffset)
+    private void Layout(UiRect parent, Matrix3x2 parentWorld, Vector2 parentScale, float parentAngle)
     {
         var minX = parent.X + _anchorMin.X * parent.Width;
         var maxX = parent.X + _anchorMax.X * parent.Width;
@@ -240,11 +279,22 @@ public sealed class RectTransform : Component
         var py = minY + (maxY - minY) * _pivot.Y + _anchoredPosition.Y;
         _rect = new UiRect(px - _pivot.X * w, py - _pivot.Y * h, w, h);
 
-        // Own scale about the pivot point, then the parent's mapping to screen pixels.
+        // Own scale and turn about the pivot point, then the parent's mapping to screen pixels.
+        // Under a rotated parent a non-uniform scale would shear; the summed angle and per-axis
+        // scale describe the element exactly only for uniform scales, which is what UI uses.
         var ls = Transform.LocalScale;
         var s = new Vector2(ls.X * _visualScale, ls.Y * _visualScale);
+        var pivot = new Vector2(px, py);
+        var angle = Transform.LocalRotation == Quaternion.Identity ? 0f : MathEx.Wrap180(Transform.LocalEulerAngles.Z);
+        var local = Matrix3x2.CreateScale(s, pivot);
+        if (angle != 0f)
+        {
+            local *= Matrix3x2.CreateRotation(angle * MathEx.Deg2Rad, pivot);
+        }
+
+        _world = local * parentWorld;
         _worldScale = parentScale * s;
-        _worldOffset = parentScale * new Vector2(px * (1f - s.X), py * (1f - s.Y)) + parentOffset;
+        _worldAngle = parentAngle + angle;
     }
 
     private static void Set(ref Vector2 field, Vector2 value)

@@ -148,6 +148,14 @@ public sealed class Text : Graphic
     /// <summary>Index into <see cref="Links"/> of the link under a screen point, or -1.</summary>
     public int FindLinkIndexAt(Vector2 screenPoint)
     {
+        // Runs sit in the unrotated rect: turn the point back about the pivot.
+        var angle = RectTransform.ScreenRotation;
+        if (angle != 0f)
+        {
+            var pivot = RectTransform.ScreenPivot;
+            screenPoint = Vector2.Transform(screenPoint - pivot, Matrix3x2.CreateRotation(-angle * MathEx.Deg2Rad)) + pivot;
+        }
+
         foreach (var run in Runs)
         {
             if (run.LinkIndex >= 0 && run.Bounds.Contains(screenPoint))

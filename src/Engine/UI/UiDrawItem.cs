@@ -12,8 +12,17 @@ public struct UiDrawItem
 {
     public UiDrawKind Kind;
 
-    /// <summary>The element's rect in screen pixels.</summary>
+    /// <summary>The element's rect in screen pixels, before <see cref="Rotation"/>.</summary>
     public UiRect Rect;
+
+    /// <summary>
+    /// Degrees counterclockwise (y up) about <see cref="Pivot"/>; 0 for most elements. A renderer
+    /// with y down turns by -Rotation. Text runs are laid out in the unrotated rect and turn with it.
+    /// </summary>
+    public float Rotation;
+
+    /// <summary>Centre of rotation in screen pixels.</summary>
+    public Vector2 Pivot;
 
     /// <summary>Colour with tint and alpha applied (for text: the colour of untagged runs).</summary>
     public Color Color;

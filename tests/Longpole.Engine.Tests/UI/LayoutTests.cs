@@ -153,6 +153,33 @@ public sealed class LayoutTests
         Assert.Equal(new UiRect(0, 0, 400, 145), Round(bottom.RectTransform.ScreenRect));
     }
 
+    [Fact]
+    public void RotationTurnsHitsBoundsAndChildrenAboutThePivot()
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var canvas = UiFixture.NewCanvas();
+        var bar = UiFixture.ImageAt(canvas, "bar", new Vector2(540, 960), new Vector2(200, 100));
+        var tip = UiFixture.Add<Image>(bar, "tip", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(20, 20));
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        Assert.Equal(90f, bar.RectTransform.ScreenRotation, 3);
+        Assert.Equal(new UiRect(490, 860, 100, 200), Round(bar.RectTransform.ScreenBounds));
+        Assert.Same(bar, EventSystem.Current.Raycast(new Vector2(540, 1040)));
+        Assert.Null(EventSystem.Current.Raycast(new Vector2(620, 960)));
+
+        // The tip at the bar's right end swings to the top; its unrotated rect sits on its pivot.
+        var p = tip.RectTransform.ScreenPivot;
+        Assert.Equal(540f, p.X, 2);
+        Assert.Equal(1060f, p.Y, 2);
+        Assert.Equal(new UiRect(530, 1050, 20, 20), Round(tip.RectTransform.ScreenRect));
+
+        var items = new List<UiDrawItem>();
+        Canvas.CollectDrawItems(items);
+        Assert.Equal(90f, items[0].Rotation, 3);
+        Assert.Equal(new UiRect(440, 910, 200, 100), Round(items[0].Rect));
+        Assert.Equal(new Vector2(540, 960), items[0].Pivot);
+    }
+
     private static UiRect Round(UiRect r) =>
         new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 }
