@@ -280,6 +280,11 @@ public sealed class EventSystem : EngineSystem
         var hit = Raycast(touch.Position);
         d.Hit = hit;
         Hover(hit?.GameObject);
+        if (d.PointerPress is { ActiveInHierarchy: false })
+        {
+            // The pressed control went away under the finger: even if it comes back, no click.
+            d.EligibleForClick = false;
+        }
 
         var drag = d.PointerDrag;
         if (drag == null)

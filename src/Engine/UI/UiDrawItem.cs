@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Longpole.Engine.UI;
 
-public enum UiDrawKind { Image, Text }
+/// <summary>Image: a sprite or colour; Text: laid-out runs; RawImage: a texture by name (Sprite holds it) with a UV rect.</summary>
+public enum UiDrawKind { Image, Text, RawImage }
 
 /// <summary>
 /// One thing the renderer draws for the UI, in screen pixels (origin bottom left, y up, as touches;
@@ -51,6 +52,9 @@ public struct UiDrawItem
     public Vector4 SliceBorder;
 
     public bool PreserveAspect;
+
+    /// <summary>Texture coordinates of a raw image.</summary>
+    public UiRect UvRect;
 
     // Text.
 

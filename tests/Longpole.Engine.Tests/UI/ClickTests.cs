@@ -87,6 +87,29 @@ public sealed class ClickTests : IDisposable
     }
 
     [Fact]
+    public void ButtonDestroyedOrHiddenWhileHeldGivesNoClick()
+    {
+        _host.Touch.Begin(OnButton);
+        _host.Step();
+        _button.GameObject.SetActive(false);
+        _host.Step();
+        _button.GameObject.SetActive(true);
+        _host.Touch.End();
+        _host.Step();
+        Assert.Equal(0, _clicks);
+        Assert.False(_button.IsPressed);
+
+        _host.Touch.Begin(OnButton);
+        _host.Step();
+        GameObject.Destroy(_button.GameObject);
+        _host.Step();
+        _host.Touch.End();
+        _host.Step();
+        Assert.Equal(0, _clicks);
+        Assert.Null(EventSystem.Current.Raycast(OnButton));
+    }
+
+    [Fact]
     public void ThrowingListenerIsLoggedAndTheOthersRun()
     {
         var errors = new List<string>();
