@@ -193,7 +193,39 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 
     /// <summary>Gets the object's RectTransform, adding one if it has none.</summary>
-    public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+    public static RectTransform Of(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            return rt;
+        }
+
+        rt = new RectTransform { _autoAdded = true };
+        go.AddComponent(rt);
+        return rt;
+    }
+
+    /// <summary>Added by a graphic or control that needed one; an explicit RectTransform replaces it.</summary>
+    private bool _autoAdded;
+
+    protected internal override void Awake()
+    {
+        if (_autoAdded)
+        {
+            return;
+        }
+
+        // Templates may list the graphic before its RectTransform: the one the graphic added gives way.
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RectTransform { _autoAdded: true, IsDestroyed: false } auto && auto != this)
+            {
+                Destroy(auto);
+            }
+        }
+    }
 
     protected internal override void OnEnable() => _layoutVersion++;
 

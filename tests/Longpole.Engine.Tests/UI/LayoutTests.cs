@@ -180,6 +180,24 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(540, 960), items[0].Pivot);
     }
 
+    [Fact]
+    public void AnExplicitRectTransformAddedAfterTheGraphicIsTheOneUsed()
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var canvas = UiFixture.NewCanvas();
+        var go = new GameObject("built from data", canvas.Transform);
+        var image = go.AddComponent<Image>();
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetAnchors(Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = new Vector2(30, 40);
+        Assert.Same(rt, image.RectTransform);
+        Assert.Same(rt, go.GetComponent<RectTransform>());
+        host.Step();
+        Assert.Single(go.GetComponents<RectTransform>());
+        Assert.Equal(new UiRect(0, 0, 30, 40), Round(image.RectTransform.ScreenRect));
+    }
+
     private static UiRect Round(UiRect r) =>
         new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 }

@@ -107,6 +107,24 @@ public sealed class TextTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AClickHandlerOnTheTextFindsTheLinkUnderTheFinger()
+    {
+        _text.Value = "Read the <link=\"terms\">terms</link>.";
+        var catcher = _text.GameObject.AddComponent<LinkCatcher>();
+        // "Read the " is 9 characters of 10 pixels; the link starts at x 190.
+        _host.Tap(new Vector2(200, 1090));
+        _host.Tap(new Vector2(105, 1090));
+        Assert.Equal(new[] { "terms", "" }, catcher.Links);
+    }
+
+    private sealed class LinkCatcher : Component, IPointerClickHandler
+    {
+        public readonly List<string> Links = new();
+
+        public void OnPointerClick(PointerEventData e) => Links.Add(GetComponent<Text>()!.FindLinkAt(e.Position) ?? "");
+    }
+
     private sealed class WideMeasurer : ITextMeasurer
     {
         public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize;
