@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Longpole.Engine.UI;
 
-/// <summary>Space kept clear inside a layout group's rect, canvas units.</summary>
-public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom);
-
 /// <summary>
 /// Arranges the active children of its rect in a row or a column, in sibling order, with padding
 /// and spacing. Children keep their own size unless the group controls it (then the cross axis
@@ -116,16 +113,4 @@ public abstract class LayoutGroup : Component
 
     private float MainSize(RectTransform c, bool shareRoom, float shared) =>
         shareRoom ? Math.Max(0f, shared) : Horizontal ? c.SizeDelta.X : c.SizeDelta.Y;
-}
-
-/// <summary>Children in a row, left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    protected override bool Horizontal => true;
-}
-
-/// <summary>Children in a column, top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    protected override bool Horizontal => false;
 }
