@@ -19,6 +19,8 @@ public sealed partial class Text : Graphic
     private float _fontSize = 36f;
     private bool _richText = true;
     private bool _bold;
+    private bool _wrap = true;
+    private TextAlignment _alignment = TextAlignment.UpperLeft;
     private bool _parsed;
     private int _styleVersion;
 
@@ -83,15 +85,11 @@ public sealed partial class Text : Graphic
         }
     }
 
-    private TextAlignment _alignment = TextAlignment.UpperLeft;
-
     public bool Wrap
     {
         get => _wrap;
         set => SetStyle(ref _wrap, value, reparse: false);
     }
-
-    private bool _wrap = true;
 
     public Color OutlineColor { get; set; } = Color.Black;
 

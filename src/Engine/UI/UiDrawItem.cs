@@ -7,7 +7,11 @@ public enum UiDrawKind { Image, Text, RawImage }
 
 /// <summary>
 /// One thing the renderer draws for the UI, in screen pixels (origin bottom left, y up, as touches;
-/// <see cref="UiRect.ToTopLeft"/> converts). Colours already carry canvas-group alpha.
+/// <see cref="UiRect.ToTopLeft"/> converts). Colours already carry tint and canvas-group alpha.
+/// Image: the sprite (or a plain quad when null) in <see cref="Rect"/>, cut to <see cref="FillAmount"/>
+/// when filled, nine-sliced when sliced. Text: each of <see cref="Runs"/> is a substring of
+/// <see cref="Text"/> drawn at its bounds in <see cref="RunColor"/>. RawImage: the named texture's
+/// <see cref="UvRect"/>. When <see cref="Clipped"/>, scissor to <see cref="ClipRect"/>.
 /// </summary>
 public struct UiDrawItem
 {
