@@ -188,6 +188,7 @@ public static class Resources
     {
         lock (Gate)
         {
+            Declared.RemoveAll(d => d.Path == path);
             Declared.Add((path, typeof(T), static file => ReadFile<T>(file)));
         }
     }
@@ -275,7 +276,7 @@ public static class Resources
             WriteIndented = true,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
-        o.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
+        o.Converters.Add(new EnumConverterFactory());
         o.Converters.Add(new Vector2Converter());
         o.Converters.Add(new Vector3Converter());
         o.Converters.Add(new Vector4Converter());
