@@ -10,6 +10,7 @@ public static class BenchRegistry
     public static readonly List<Bench> All =
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
+        new("templates", "us to instantiate a 50-object template tree; pool get and release", TemplatesBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>
