@@ -64,9 +64,15 @@ internal sealed class ComponentMember
 
     private static bool IsShareable(Type t)
     {
-        if (t == typeof(string) || t == typeof(TemplateRef) || typeof(INamedAsset).IsAssignableFrom(t))
+        if (t == typeof(string) || t == typeof(TemplateRef))
         {
             return true;
+        }
+
+        // Named assets are looked up per instance: they may be registered after the template is read.
+        if (typeof(INamedAsset).IsAssignableFrom(t))
+        {
+            return false;
         }
 
         var inner = Nullable.GetUnderlyingType(t) ?? t;

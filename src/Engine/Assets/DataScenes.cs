@@ -152,7 +152,9 @@ public static class DataScenes
     }
 
     /// <summary>Reads every level file so start-up stops on a bad one; returns how many were read.</summary>
-    public static int ValidateAll()
+    public static int ValidateAll() => Resources.Validate(ValidateFolder);
+
+    private static int ValidateFolder()
     {
         var folder = Path.Combine(Resources.Root, Folder);
         if (!Directory.Exists(folder))

@@ -31,7 +31,7 @@ internal sealed class NamedAssetConverterFactory : JsonConverterFactory
             }
 
             var name = reader.GetString()!;
-            if (name.Length == 0)
+            if (name.Length == 0 || Resources.Validating)
             {
                 return null;
             }

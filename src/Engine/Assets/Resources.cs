@@ -21,6 +21,9 @@ public static class Resources
     [ThreadStatic]
     private static string? _fileBeingRead;
 
+    [ThreadStatic]
+    private static bool _validating;
+
     /// <summary>
     /// Shared JSON settings for design data: fields included, member names as written in C#
     /// (case-sensitive), unknown members are errors, enums as names or numbers, vectors as arrays,
@@ -45,6 +48,27 @@ public static class Resources
 
     /// <summary>The file a converter is reading, for its log lines.</summary>
     internal static string? FileBeingRead => _fileBeingRead;
+
+    /// <summary>
+    /// True inside <see cref="ValidateAll"/>: named assets are not looked up then, because start-up
+    /// may check the files before the code that registers them has run.
+    /// </summary>
+    internal static bool Validating => _validating;
+
+    /// <summary>Runs a validation pass with named-asset lookups off.</summary>
+    internal static int Validate(Func<int> pass)
+    {
+        var was = _validating;
+        _validating = true;
+        try
+        {
+            return pass();
+        }
+        finally
+        {
+            _validating = was;
+        }
+    }
 
     /// <summary>
     /// The record at <paramref name="path"/>, loaded on first use and cached. Missing file or
@@ -207,6 +231,11 @@ public static class Resources
             return 0;
         }
 
+        return Validate(() => ValidateFiles(root));
+    }
+
+    private static int ValidateFiles(string root)
+    {
         var count = Templates.ValidateAll() + DataScenes.ValidateAll();
         List<(string Path, Type Type, Func<string, object?> Read)> declared;
         lock (Gate)
@@ -222,17 +251,11 @@ public static class Resources
                 continue;
             }
 
+            // Read to check, not cached: a later Load resolves named assets registered since.
             var entry = DeclaredFor(declared, name);
             if (entry != null)
             {
-                var value = entry.Value.Read(file);
-                if (value != null)
-                {
-                    lock (Gate)
-                    {
-                        Cache[(name, entry.Value.Type)] = value;
-                    }
-                }
+                entry.Value.Read(file);
             }
             else
             {

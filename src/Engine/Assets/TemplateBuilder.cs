@@ -64,7 +64,7 @@ internal sealed class TemplateBuilder
         _stack.Add(name);
         try
         {
-            return BuildNode(data.Root, parent, null, name, out active);
+            return BuildNode(data.Root, parent, null, DefaultName(name), out active);
         }
         finally
         {
@@ -208,6 +208,13 @@ internal sealed class TemplateBuilder
 
         _outermost.Clear();
         _refs.Clear();
+    }
+
+    /// <summary>"Pickups/Coin" builds an object named "Coin", so paths through it stay simple.</summary>
+    private static string DefaultName(string templateName)
+    {
+        var slash = templateName.LastIndexOf('/');
+        return slash < 0 ? templateName : templateName[(slash + 1)..];
     }
 
     private void Note(GameObject go)

@@ -124,7 +124,9 @@ public static class Templates
     }
 
     /// <summary>Reads every template file so start-up stops on a bad one; returns how many were read.</summary>
-    public static int ValidateAll()
+    public static int ValidateAll() => Resources.Validate(ValidateFolder);
+
+    private static int ValidateFolder()
     {
         var folder = Path.Combine(Resources.Root, Folder);
         if (!Directory.Exists(folder))

@@ -216,6 +216,7 @@ public sealed class ResourcesTests : AssetTestBase
         Write("Levels/Level 1.json", """{"objects": [{"template": "Coin"}]}""");
         Assert.Equal(4, Resources.ValidateAll());
         Assert.Equal(1, Resources.Load<FixtureSettings>("Settings/Cohorts/A")!.lives);
+        Assert.Empty(Errors);
 
         // Declared type: a wrong field type is caught up front.
         var bad = Write("Settings/Cohorts/B.json", "{\n\"lives\": \"one\"}");

@@ -23,6 +23,7 @@ public sealed class TplBody : Component
     public GameObject? head;
     public Transform[] points = [];
     public List<TplPart> parts = new();
+    public FixtureMaterial? material;
 
     public float Weight { get; set; }
 

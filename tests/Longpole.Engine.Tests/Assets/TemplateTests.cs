@@ -117,10 +117,33 @@ public sealed class TemplateTests : AssetTestBase
         Assert.True(body.RefsSetAtAwake);
         Assert.Same(left.Find("Shine"), body.pole);
         var right = row.Transform.GetChild(1).GameObject;
-        Assert.Equal("Pickups/Coin", right.Name);
+        Assert.Equal("Coin", right.Name);
         Assert.False(right.ActiveSelf);
         Assert.Equal("extra", right.GetComponent<TplPart>()!.label);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void NamedAssetsResolvePerInstanceSoLateRegistrationCounts()
+    {
+        Write("Templates/Painted.json", """{"components": [{"type": "TplBody", "material": "Gold"}]}""");
+        // Start-up checks the files before the renderer has registered its materials.
+        Assert.Equal(1, Templates.ValidateAll());
+        Assert.Empty(Errors);
+
+        var gold = new FixtureMaterial { Name = "Gold" };
+        NamedAssets.Register("Gold", gold);
+        try
+        {
+            Assert.Same(gold, Templates.Instantiate("Painted")!.GetComponent<TplBody>()!.material);
+        }
+        finally
+        {
+            NamedAssets.Unregister<FixtureMaterial>("Gold");
+        }
+
+        Assert.Null(Templates.Instantiate("Painted")!.GetComponent<TplBody>()!.material);
+        Assert.Contains(Errors, e => e.Contains("no FixtureMaterial named 'Gold'", StringComparison.Ordinal));
     }
 
     [Fact]
