@@ -30,27 +30,39 @@ public static class TemplatesBench
             }
 
             GameObject.Destroy(check);
-            // Long enough for the JIT to settle on optimised code.
-            Measure(host, parent, 3000);
-            const int runs = 10000;
-            var (us, bytes) = Measure(host, parent, runs);
-            BenchRegistry.Print("templates", "instantiate_50_us", us, "us");
-            BenchRegistry.Print("templates", "instantiate_50_bytes", bytes, "bytes");
-
-            // Baseline: the same tree built by hand in code, same life cycle.
             Templates.Register("TreeByCode", () => BuildByCode());
+            // Long enough for the JIT to settle on optimised code.
+            Measure(host, parent, 3000, "Tree");
             Measure(host, parent, 3000, "TreeByCode");
-            var (codeUs, _) = Measure(host, parent, runs, "TreeByCode");
+            // Batches alternate between the data tree and the same tree built by hand (the
+            // baseline), and the medians are reported, so drift and noise hit both alike.
+            const int batches = 9, perBatch = 2000;
+            var data = new double[batches];
+            var code = new double[batches];
+            var bytes = new double[batches];
+            for (var b = 0; b < batches; b++)
+            {
+                (data[b], bytes[b]) = Measure(host, parent, perBatch, "Tree");
+                (code[b], _) = Measure(host, parent, perBatch, "TreeByCode");
+            }
+
+            Templates.Unregister("TreeByCode");
+            var us = Median(data);
+            var codeUs = Median(code);
+            BenchRegistry.Print("templates", "instantiate_50_us", us, "us");
+            BenchRegistry.Print("templates", "instantiate_50_bytes", Median(bytes), "bytes");
             BenchRegistry.Print("templates", "code_build_50_us", codeUs, "us");
             BenchRegistry.Print("templates", "data_over_code", us / codeUs, "ratio");
-            Templates.Unregister("TreeByCode");
 
             var pool = new ObjectPool("Tree", 4, parent);
             PoolRoundTrips(pool, parent, 20000);
+            var poolBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             PoolRoundTrips(pool, parent, 100000);
             sw.Stop();
+            var poolBytes = GC.GetAllocatedBytesForCurrentThread() - poolBefore;
             BenchRegistry.Print("templates", "pool_get_release_us", sw.Elapsed.TotalMilliseconds * 1000 / 100000, "us");
+            BenchRegistry.Print("templates", "pool_get_release_bytes", (double)poolBytes / 100000, "bytes");
         }
         finally
         {
@@ -79,6 +91,13 @@ public static class TemplatesBench
 
         host.Step();
         return (ticks * 1e6 / Stopwatch.Frequency / runs, (double)allocated / runs);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private static void PoolRoundTrips(ObjectPool pool, Transform parent, int count)

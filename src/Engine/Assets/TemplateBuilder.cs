@@ -133,23 +133,28 @@ internal sealed class TemplateBuilder
             t.LocalScale = s;
         }
 
-        foreach (var data in node.Components)
+        // Index loops: these lists are interfaces, and foreach would allocate an enumerator per node.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var data = components[i];
             var c = data.Create();
-            foreach (var f in data.Fields)
+            var fields = data.Fields;
+            for (var j = 0; j < fields.Count; j++)
             {
-                if (f.IsTreeReference)
+                if (fields[j].IsTreeReference)
                 {
-                    _refs.Add((c, f, treeRoot));
+                    _refs.Add((c, fields[j], treeRoot));
                 }
             }
 
             go.AddComponent(c);
         }
 
-        foreach (var childNode in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var child = BuildNode(childNode, t, treeRoot, "GameObject", out var childActive);
+            var child = BuildNode(children[i], t, treeRoot, "GameObject", out var childActive);
             child?.SetActive(childActive);
         }
 

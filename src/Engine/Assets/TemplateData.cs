@@ -138,11 +138,24 @@ public sealed class ComponentData
     public Component Create()
     {
         var c = Info.Create();
-        foreach (var f in Fields)
+        var fields = Fields;
+        for (var i = 0; i < fields.Count; i++)
         {
-            if (f.Member.Kind is MemberKind.Shared or MemberKind.Fresh)
+            var f = fields[i];
+            if (f.Member.Kind is not (MemberKind.Shared or MemberKind.Fresh))
             {
-                f.Member.Set(c, f.Value);
+                continue;
+            }
+
+            var value = f.Value;
+            try
+            {
+                f.Member.Set(c, value);
+            }
+            catch (Exception e) when (e is not AssetFormatException)
+            {
+                // A setter that refuses the value: report it where the value is written.
+                throw new AssetFormatException(f.File, f.Line, f.FieldPath, $"{Type.Name}.{f.MemberName} refused the value: {e.Message}", e);
             }
         }
 
