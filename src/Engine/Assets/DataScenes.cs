@@ -1,22 +1,5 @@
 namespace Longpole.Engine.Assets;
 
-/// <summary>A level scene file as read: its root objects, each a template tree.</summary>
-public sealed class LevelData
-{
-    internal LevelData(string name, string file, IReadOnlyList<TemplateNode> objects)
-    {
-        Name = name;
-        File = file;
-        Objects = objects;
-    }
-
-    public string Name { get; }
-
-    public string File { get; }
-
-    public IReadOnlyList<TemplateNode> Objects { get; }
-}
-
 /// <summary>
 /// Scenes built from data: Root/Levels/&lt;scene name&gt;.json holds {"objects":[...]}, each
 /// object a template tree (often {"template":"Coin","position":[..]}). The scene manager asks
