@@ -54,12 +54,23 @@ internal static class AssetNames
             }
         }
 
-        foreach (var segment in name.Split('/'))
+        // Segment by segment without splitting: names are checked on every cached load too.
+        var start = 0;
+        while (start <= name.Length)
         {
-            if (segment == "." || segment.Trim().Length == 0)
+            var end = name.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = name.Length;
+            }
+
+            var segment = name.AsSpan(start, end - start);
+            if (segment.IsWhiteSpace() || segment.SequenceEqual("."))
             {
                 return "it has an empty path segment";
             }
+
+            start = end + 1;
         }
 
         return null;

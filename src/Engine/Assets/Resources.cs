@@ -32,7 +32,10 @@ public static class Resources
     /// </summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateOptions(namedAssetsByName: true);
 
-    /// <summary>The same settings, but an INamedAsset is read in full (its own file, or inline).</summary>
+    /// <summary>The same settings, but members a record lacks are skipped rather than refused.</summary>
+    public static JsonSerializerOptions LenientJsonOptions { get; } = CreateOptions(namedAssetsByName: true, unknownMembers: JsonUnmappedMemberHandling.Skip);
+
+    /// <summary>The same settings, but an INamedAsset is read in full (an asset defined inline).</summary>
     internal static JsonSerializerOptions InlineOptions { get; } = CreateOptions(namedAssetsByName: false);
 
     /// <summary>The folder of design assets; by default "assets" next to the binaries. Setting it clears the caches.</summary>
@@ -136,9 +139,15 @@ public static class Resources
     public static T Parse<T>(string json, string fileNameForMessages) =>
         Parse<T>(Encoding.UTF8.GetBytes(json), fileNameForMessages);
 
-    internal static T Parse<T>(ReadOnlySpan<byte> utf8, string file)
+    /// <summary>
+    /// Like <see cref="Parse{T}(string, string)"/>, but members the record does not have are
+    /// skipped instead of refused (for files written outside the game, such as remote settings).
+    /// </summary>
+    public static T Parse<T>(string json, string fileNameForMessages, bool ignoreUnknownMembers) =>
+        Parse<T>(Encoding.UTF8.GetBytes(json), fileNameForMessages, ignoreUnknownMembers ? LenientJsonOptions : JsonOptions);
+
+    internal static T Parse<T>(ReadOnlySpan<byte> utf8, string file, JsonSerializerOptions? options = null)
     {
-        var options = typeof(INamedAsset).IsAssignableFrom(typeof(T)) ? InlineOptions : JsonOptions;
         var previous = _fileBeingRead;
         _fileBeingRead = file;
         try
@@ -148,7 +157,7 @@ public static class Resources
                 utf8 = utf8[3..];
             }
 
-            return JsonSerializer.Deserialize<T>(utf8, options)!;
+            return JsonSerializer.Deserialize<T>(utf8, options ?? JsonOptions)!;
         }
         catch (JsonException e)
         {
@@ -168,12 +177,11 @@ public static class Resources
     /// <summary>Reads a slice of a file as a value of <paramref name="type"/>; errors are placed in the whole file.</summary>
     internal static object? ParseAs(Type type, ReadOnlySpan<byte> utf8, string file, int lineOffset, string fieldPrefix)
     {
-        var options = typeof(INamedAsset).IsAssignableFrom(type) && utf8.Length > 0 && utf8[0] == (byte)'{' ? InlineOptions : JsonOptions;
         var previous = _fileBeingRead;
         _fileBeingRead = file;
         try
         {
-            return JsonSerializer.Deserialize(utf8, type, options);
+            return JsonSerializer.Deserialize(utf8, type, JsonOptions);
         }
         catch (JsonException e)
         {
@@ -287,13 +295,13 @@ public static class Resources
         return null;
     }
 
-    private static JsonSerializerOptions CreateOptions(bool namedAssetsByName)
+    private static JsonSerializerOptions CreateOptions(bool namedAssetsByName, JsonUnmappedMemberHandling unknownMembers = JsonUnmappedMemberHandling.Disallow)
     {
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
             PropertyNameCaseInsensitive = false,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            UnmappedMemberHandling = unknownMembers,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = true,

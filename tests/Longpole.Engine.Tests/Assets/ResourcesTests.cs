@@ -175,6 +175,26 @@ public sealed class ResourcesTests : AssetTestBase
     }
 
     [Fact]
+    public void UnknownMembersCanBeSkippedForFilesFromOutsideTheGame()
+    {
+        const string json = """{"lives": 2, "fromANewerServer": true}""";
+        Assert.Equal(2, Resources.Parse<FixtureLives>(json, "remote.json", ignoreUnknownMembers: true).lives);
+        var e = Assert.Throws<AssetFormatException>(() => Resources.Parse<FixtureLives>(json, "remote.json"));
+        Assert.Equal("fromANewerServer", e.Field);
+    }
+
+    [Fact]
+    public void NamedAssetsCanBeDefinedInlineOrAsTheirOwnFile()
+    {
+        Write("Settings/Inline.json", """{"material": {"Name": "Glow", "Color": "#00FF00"}}""");
+        Write("Materials/Glow.json", """{"Name": "Glow", "Color": [0, 1, 0]}""");
+
+        Assert.Equal(Color.Green, Resources.Load<FixtureSettings>("Settings/Inline")!.material!.Color);
+        Assert.Equal("Glow", Resources.Load<FixtureMaterial>("Materials/Glow")!.Name);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ParseNamesTheGivenFileInItsMessages()
     {
         var e = Assert.Throws<AssetFormatException>(() => Resources.Parse<FixtureSettings>("{\"lives\": true}", "remote.json"));
