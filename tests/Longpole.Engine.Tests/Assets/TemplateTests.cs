@@ -82,6 +82,22 @@ public sealed class TemplateTests : AssetTestBase
     }
 
     [Fact]
+    public void UnderAnInactiveParentNothingWakesUntilTheParentIsActive()
+    {
+        Write("Templates/Runner.json", Runner);
+        var parent = new GameObject("Hidden");
+        parent.SetActive(false);
+
+        var go = Templates.Instantiate("Runner", parent.Transform)!;
+
+        Assert.True(go.ActiveSelf);
+        Assert.Empty(TplJournal.Calls);
+        parent.SetActive(true);
+        Assert.Equal("Runner.TplBody.Awake", TplJournal.Calls[0]);
+        Assert.True(go.GetComponent<TplBody>()!.RefsSetAtAwake);
+    }
+
+    [Fact]
     public void InstancesDoNotShareMutableFieldValues()
     {
         Write("Templates/Runner.json", Runner);
