@@ -12,6 +12,7 @@ public static class BenchRegistry
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
         new("store", "key-value store: us per committed set and per get", StoreBench.Run),
         new("ui", "a 160-graphic page with a dragged slider: frame and draw-list cost, bytes per frame", UiBench.Run),
+        new("templates", "us to instantiate a 50-object template tree; pool get and release", TemplatesBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>

@@ -18,6 +18,8 @@ public sealed class SceneManager
     internal SceneManager()
     {
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        // Level scenes from assets/Levels unless a host installs another source.
+        DataSceneSource = Assets.DataScenes.FindBuilder;
     }
 
     /// <summary>Finds a builder for a scene name that no code registered (level scenes from data).</summary>

@@ -1,0 +1,326 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Longpole.Engine.Assets;
+
+/// <summary>
+/// Design assets by resource path: "Settings/GameSettings" is Root/Settings/GameSettings.json,
+/// read into a typed record once and cached per path and type. A missing file is a logged error
+/// and null; a malformed one throws <see cref="AssetFormatException"/>, because a silently wrong
+/// game is worse than one that refuses to start.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<(string Path, Type Type), object> Cache = new();
+    private static readonly List<(string Path, Type Type, Func<string, object?> Read)> Declared = new();
+    private static string? _root;
+
+    [ThreadStatic]
+    private static string? _fileBeingRead;
+
+    [ThreadStatic]
+    private static bool _validating;
+
+    /// <summary>
+    /// Shared JSON settings for design data: fields included, member names as written in C#
+    /// (case-sensitive), unknown members are errors, enums as names or numbers, vectors as arrays,
+    /// colours as "#RRGGBB(AA)", curves as key lists, named assets and templates by name.
+    /// Comments and trailing commas are allowed.
+    /// </summary>
+    public static JsonSerializerOptions JsonOptions { get; } = CreateOptions(namedAssetsByName: true);
+
+    /// <summary>The same settings, but members a record lacks are skipped rather than refused.</summary>
+    public static JsonSerializerOptions LenientJsonOptions { get; } = CreateOptions(namedAssetsByName: true, unknownMembers: JsonUnmappedMemberHandling.Skip);
+
+    /// <summary>The same settings, but an INamedAsset is read in full (an asset defined inline).</summary>
+    internal static JsonSerializerOptions InlineOptions { get; } = CreateOptions(namedAssetsByName: false);
+
+    /// <summary>The folder of design assets; by default "assets" next to the binaries. Setting it clears the caches.</summary>
+    public static string Root
+    {
+        get => _root ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set
+        {
+            _root = value;
+            ClearCache();
+        }
+    }
+
+    /// <summary>The file a converter is reading, for its log lines.</summary>
+    internal static string? FileBeingRead => _fileBeingRead;
+
+    /// <summary>
+    /// True inside <see cref="ValidateAll"/>: named assets are not looked up then, because start-up
+    /// may check the files before the code that registers them has run.
+    /// </summary>
+    internal static bool Validating => _validating;
+
+    /// <summary>Runs a validation pass with named-asset lookups off.</summary>
+    internal static int Validate(Func<int> pass)
+    {
+        var was = _validating;
+        _validating = true;
+        try
+        {
+            return pass();
+        }
+        finally
+        {
+            _validating = was;
+        }
+    }
+
+    /// <summary>
+    /// The record at <paramref name="path"/>, loaded on first use and cached. Missing file or
+    /// refused name: logged error and null. Malformed file: <see cref="AssetFormatException"/>.
+    /// </summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (!AssetNames.Check(path, "Resources.Load"))
+        {
+            return null;
+        }
+
+        lock (Gate)
+        {
+            if (Cache.TryGetValue((path, typeof(T)), out var cached))
+            {
+                return (T)cached;
+            }
+        }
+
+        var file = AssetNames.FileUnder(Root, path);
+        if (file == null || !File.Exists(file))
+        {
+            Log.Error($"Resources.Load: no asset '{path}' ({file ?? path})");
+            return null;
+        }
+
+        var value = ReadFile<T>(file);
+        if (value == null)
+        {
+            throw new AssetFormatException(file, 1, "$", $"the file holds null, not a {typeof(T).Name}");
+        }
+
+        lock (Gate)
+        {
+            Cache[(path, typeof(T))] = value;
+        }
+
+        return value;
+    }
+
+    public static bool Exists(string path)
+    {
+        if (AssetNames.Problem(path) != null)
+        {
+            return false;
+        }
+
+        var file = AssetNames.FileUnder(Root, path);
+        return file != null && File.Exists(file);
+    }
+
+    public static void ClearCache()
+    {
+        lock (Gate)
+        {
+            Cache.Clear();
+        }
+
+        Templates.ClearCache();
+        DataScenes.ClearCache();
+    }
+
+    /// <summary>Reads JSON text as a T with the shared settings; errors name <paramref name="fileNameForMessages"/>.</summary>
+    public static T Parse<T>(string json, string fileNameForMessages) =>
+        Parse<T>(Encoding.UTF8.GetBytes(json), fileNameForMessages);
+
+    /// <summary>
+    /// Like <see cref="Parse{T}(string, string)"/>, but members the record does not have are
+    /// skipped instead of refused (for files written outside the game, such as remote settings).
+    /// </summary>
+    public static T Parse<T>(string json, string fileNameForMessages, bool ignoreUnknownMembers) =>
+        Parse<T>(Encoding.UTF8.GetBytes(json), fileNameForMessages, ignoreUnknownMembers ? LenientJsonOptions : JsonOptions);
+
+    internal static T Parse<T>(ReadOnlySpan<byte> utf8, string file, JsonSerializerOptions? options = null)
+    {
+        var previous = _fileBeingRead;
+        _fileBeingRead = file;
+        try
+        {
+            if (utf8.StartsWith("\uFEFF"u8))
+            {
+                utf8 = utf8[3..];
+            }
+
+            return JsonSerializer.Deserialize<T>(utf8, options ?? JsonOptions)!;
+        }
+        catch (JsonException e)
+        {
+            throw AssetFormatException.From(e, file);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        {
+            // The record type itself cannot be read this way, or a setter refused the value.
+            throw new AssetFormatException(file, 1, "$", e.Message, e);
+        }
+        finally
+        {
+            _fileBeingRead = previous;
+        }
+    }
+
+    /// <summary>Reads a slice of a file as a value of <paramref name="type"/>; errors are placed in the whole file.</summary>
+    internal static object? ParseAs(Type type, ReadOnlySpan<byte> utf8, string file, int lineOffset, string fieldPrefix)
+    {
+        var previous = _fileBeingRead;
+        _fileBeingRead = file;
+        try
+        {
+            return JsonSerializer.Deserialize(utf8, type, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw AssetFormatException.From(e, file, lineOffset, fieldPrefix);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        {
+            throw new AssetFormatException(file, lineOffset + 1, fieldPrefix, e.Message, e);
+        }
+        finally
+        {
+            _fileBeingRead = previous;
+        }
+    }
+
+    internal static T? ReadFile<T>(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetFormatException(file, 0, "$", $"cannot be read: {e.Message}", e);
+        }
+
+        return Parse<T>(bytes, file);
+    }
+
+    /// <summary>
+    /// Tells <see cref="ValidateAll"/> that the file at <paramref name="path"/> holds a T; a path
+    /// ending in '/' covers every file of that folder.
+    /// </summary>
+    public static void Declare<T>(string path) where T : class
+    {
+        lock (Gate)
+        {
+            Declared.RemoveAll(d => d.Path == path);
+            Declared.Add((path, typeof(T), static file => ReadFile<T>(file)));
+        }
+    }
+
+    /// <summary>
+    /// Reads every design file under <see cref="Root"/> so start-up can stop on the first bad
+    /// one: declared paths as their record types, templates and level scenes by their own
+    /// readers, any other file as JSON. Throws <see cref="AssetFormatException"/>; returns how
+    /// many files were checked.
+    /// </summary>
+    public static int ValidateAll()
+    {
+        var root = Root;
+        if (!Directory.Exists(root))
+        {
+            return 0;
+        }
+
+        return Validate(() => ValidateFiles(root));
+    }
+
+    private static int ValidateFiles(string root)
+    {
+        var count = Templates.ValidateAll() + DataScenes.ValidateAll();
+        List<(string Path, Type Type, Func<string, object?> Read)> declared;
+        lock (Gate)
+        {
+            declared = new(Declared);
+        }
+
+        foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^5];
+            if (name.StartsWith(Templates.Folder + "/", StringComparison.Ordinal) || name.StartsWith(DataScenes.Folder + "/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            // Read to check, not cached: a later Load resolves named assets registered since.
+            var entry = DeclaredFor(declared, name);
+            if (entry != null)
+            {
+                entry.Value.Read(file);
+            }
+            else
+            {
+                Parse<JsonDocument>(File.ReadAllBytes(file), file).Dispose();
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    private static (string Path, Type Type, Func<string, object?> Read)? DeclaredFor(
+        List<(string Path, Type Type, Func<string, object?> Read)> declared, string name)
+    {
+        foreach (var d in declared)
+        {
+            if (d.Path == name)
+            {
+                return d;
+            }
+
+            if (d.Path.EndsWith('/') && name.StartsWith(d.Path, StringComparison.Ordinal) && name.IndexOf('/', d.Path.Length) < 0)
+            {
+                return d;
+            }
+        }
+
+        return null;
+    }
+
+    private static JsonSerializerOptions CreateOptions(bool namedAssetsByName, JsonUnmappedMemberHandling unknownMembers = JsonUnmappedMemberHandling.Disallow)
+    {
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            UnmappedMemberHandling = unknownMembers,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            WriteIndented = true,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        o.Converters.Add(new EnumConverterFactory());
+        o.Converters.Add(new Vector2Converter());
+        o.Converters.Add(new Vector3Converter());
+        o.Converters.Add(new Vector4Converter());
+        o.Converters.Add(new QuaternionConverter());
+        o.Converters.Add(new ColorConverter());
+        o.Converters.Add(new AnimationCurveConverter());
+        o.Converters.Add(new TemplateRefConverter());
+        if (namedAssetsByName)
+        {
+            o.Converters.Add(new NamedAssetConverterFactory());
+        }
+
+        o.MakeReadOnly(populateMissingResolver: true);
+        return o;
+    }
+}
