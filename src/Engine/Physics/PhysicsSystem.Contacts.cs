@@ -145,7 +145,7 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            // A is the lower id; Jitter2's normal points from body 2 toward body 1.
+            // A is the lower id. Jitter2's normal points from body 1 into body 2, so A's normal is its negation.
             var flip = c1.PhysicsId > c2.PhysicsId;
             slot.A = flip ? c2 : c1;
             slot.B = flip ? c1 : c2;
@@ -176,7 +176,7 @@ public sealed partial class PhysicsSystem
         _rawNow.Add(new RawContact
         {
             Point = (onA + onB) * 0.5f,
-            Normal = flip ? -n : n,
+            Normal = flip ? n : -n,
             Separation = -Vector3.Dot(onA - onB, n),
         });
     }
