@@ -1,7 +1,9 @@
 using System.Numerics;
 using Longpole.Engine.Physics;
 
-namespace Longpole.Engine.Tests.Physics;
+namespace Longpole.Engine.Tests.PhysicsTests;
+
+using Physics = Longpole.Engine.Physics.Physics;
 
 public sealed class BodyTests : PhysicsFixture
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longpole.Engine.Physics;
 
-namespace Longpole.Engine.Tests.Physics;
+namespace Longpole.Engine.Tests.PhysicsTests;
 
 /// <summary>A fresh headless world per test, and small builders for physics scenes.</summary>
 public abstract class PhysicsFixture : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Longpole.Engine.Tests.Physics;
+namespace Longpole.Engine.Tests.PhysicsTests;
 
 /// <summary>Vector equality within a per-component tolerance.</summary>
 public sealed class Vec3Tolerance : IEqualityComparer<Vector3>
