@@ -10,6 +10,8 @@ public static class BenchRegistry
     public static readonly List<Bench> All =
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
+        new("physics", "run scene step cost against bare Jitter2, RaycastAll/SphereCastAll cost and bytes", PhysicsBench.Run),
+        new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>
