@@ -91,7 +91,7 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         Scaled(scale, out var r, out var length);
-        return new CapsuleShape(r, length);
+        return new ColliderCapsuleShape(r, length, this);
     }
 
     internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale)

@@ -14,8 +14,13 @@ public abstract class Collider : Component
     private bool _isTrigger;
 
     internal PhysicsSystem? System;
-    internal ColliderShape? Shape;
     internal RigidBodyShape? Primitive;
+
+    /// <summary>Set while the primitive sits off its body's origin.</summary>
+    internal ColliderShape? Wrapper;
+
+    /// <summary>The shape registered with the physics world.</summary>
+    internal RigidBodyShape? Shape => Wrapper ?? Primitive;
 
     /// <summary>The registered body this collider is part of; null while static.</summary>
     internal Rigidbody? Owner;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Longpole.Engine.Physics;
@@ -63,13 +64,13 @@ public sealed partial class PhysicsSystem
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+            if (proxyA is not IColliderShape ia || proxyB is not IColliderShape ib)
             {
                 return true;
             }
 
-            var ca = a.Owner;
-            var cb = b.Owner;
+            var ca = ia.Owner;
+            var cb = ib.Owner;
             if (!_system.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer))
             {
                 return false;
@@ -91,6 +92,8 @@ public sealed partial class PhysicsSystem
                 return false;
             }
 
+            var a = (RigidBodyShape)proxyA;
+            var b = (RigidBodyShape)proxyB;
             var ba = a.RigidBody;
             var bb = b.RigidBody;
             if (NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Longpole.Engine.Physics;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsSystem
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape s)
+        if (proxy is not IColliderShape s)
         {
             return false;
         }
@@ -96,12 +97,12 @@ public sealed partial class PhysicsSystem
         // The limit is exclusive; a hit exactly at the distance still counts.
         max = MathF.Min(float.MaxValue, max * (1f + 1e-6f) + 1e-6f);
         if (!_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
-            || proxy is not ColliderShape shape || lambda > maxDistance)
+            || proxy is not RigidBodyShape shape || lambda > maxDistance)
         {
             return false;
         }
 
-        hit = new RaycastHit { Collider = shape.Owner, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
+        hit = new RaycastHit { Collider = ((IColliderShape)shape).Owner, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
         return true;
     }
 
@@ -126,14 +127,14 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            var shape = (ColliderShape)_candidates[i];
+            var shape = (RigidBodyShape)_candidates[i];
             // A ray that starts inside a collider does not report it.
             if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || (lambda == 0f && normal == JVector.Zero))
             {
                 continue;
             }
 
-            AddHit(ref count, new RaycastHit { Collider = shape.Owner, Point = origin + dir * lambda, Normal = normal, Distance = lambda });
+            AddHit(ref count, new RaycastHit { Collider = ((IColliderShape)shape).Owner, Point = origin + dir * lambda, Normal = normal, Distance = lambda });
         }
 
         _candidates.Clear();
@@ -153,12 +154,12 @@ public sealed partial class PhysicsSystem
         JVector o = origin;
         JVector d = dir;
         if (!_world.DynamicTree.SweepCastSphere(radius, o, d, max, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
-            || proxy is not ColliderShape shape || lambda > maxDistance)
+            || proxy is not RigidBodyShape shape || lambda > maxDistance)
         {
             return false;
         }
 
-        hit = SweepHit(shape.Owner, dir, pointB, normal, lambda);
+        hit = SweepHit(((IColliderShape)shape).Owner, dir, pointB, normal, lambda);
         return true;
     }
 
@@ -189,13 +190,13 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            var shape = (ColliderShape)_candidates[i];
+            var shape = (RigidBodyShape)_candidates[i];
             if (!shape.Sweep(sphere, identity, o, d, out _, out var pointB, out var normal, out var lambda) || lambda > length)
             {
                 continue;
             }
 
-            AddHit(ref count, SweepHit(shape.Owner, dir, pointB, normal, lambda));
+            AddHit(ref count, SweepHit(((IColliderShape)shape).Owner, dir, pointB, normal, lambda));
         }
 
         _candidates.Clear();
@@ -232,11 +233,11 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            var shape = (ColliderShape)_candidates[i];
+            var shape = (RigidBodyShape)_candidates[i];
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
             {
-                results[count++] = shape.Owner;
+                results[count++] = ((IColliderShape)shape).Owner;
             }
         }
 

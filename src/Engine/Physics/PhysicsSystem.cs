@@ -21,6 +21,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly List<CharacterJoint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _shiftScratch = new();
     private readonly uint[] _ignoreLayers = new uint[32];
     private Vector3 _gravity = DefaultGravity;
     private bool _bodyOrderDirty;
@@ -194,7 +195,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var scale = c.Transform.LossyScale;
         c.Primitive = c.CreatePrimitive(scale);
         c.PlacedScale = scale;
-        c.Shape = new ColliderShape(c.Primitive, c);
+        c.Wrapper = null;
         _colliders.Add(c);
         var owner = FindOwner(c.Transform);
         Attach(c, owner);
@@ -216,7 +217,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Detach(c);
         _colliders.Remove(c);
         c.System = null;
-        c.Shape = null;
+        c.Wrapper = null;
         c.Primitive = null;
         if (owner != null)
         {
@@ -258,27 +259,49 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Attach(Collider c, Rigidbody? owner)
     {
-        var shape = c.Shape!;
         c.Owner = owner;
         if (owner == null)
         {
+            // A static collider's body sits at the collider's centre, so the bare primitive fits.
+            c.Wrapper = null;
             var body = _world.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
             c.StaticBody = body;
             PlaceShape(c, force: true);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(c.Primitive!, MassInertiaUpdateMode.Preserve);
         }
         else
         {
+            if (c.Wrapper == null)
+            {
+                OffsetInBody(c, owner, out var translation, out var rotation);
+                if (!IsIdentity(translation, rotation))
+                {
+                    c.Wrapper = new ColliderShape(c.Primitive!, c);
+                }
+            }
+
             PlaceShape(c, force: true);
-            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Body!.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
         }
 
-        _byShapeId[shape.ShapeId] = c;
+        _byShapeId[c.Shape!.ShapeId] = c;
         c.SeenVersion = c.Transform.Version;
         c.SeenParent = c.Transform.Parent;
+    }
+
+    private static bool IsIdentity(Vector3 translation, Quaternion rotation) =>
+        translation.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-7f;
+
+    private static void OffsetInBody(Collider c, Rigidbody owner, out Vector3 translation, out Quaternion rotation)
+    {
+        var t = c.Transform;
+        var rbT = owner.Transform;
+        var inv = Quaternion.Inverse(rbT.Rotation);
+        translation = Vector3.Transform(t.TransformPoint(c.LocalCenter) - rbT.Position, inv) - owner.Com;
+        rotation = Quaternion.Normalize(inv * t.Rotation * c.PrimitiveRotation);
     }
 
     private void Detach(Collider c)
@@ -313,18 +336,14 @@ public sealed partial class PhysicsSystem : EngineSystem
         var scale = t.LossyScale;
         var resized = c.ResizePrimitive(c.Primitive!, scale);
         c.PlacedScale = scale;
-
-        Vector3 translation;
-        Quaternion rotation;
-        var centerWorld = t.TransformPoint(c.LocalCenter);
+        bool moved;
         if (c.Owner == null)
         {
             var body = c.StaticBody!;
-            var pos = t.Position;
-            var rot = t.Rotation;
-            translation = Vector3.Transform(centerWorld - pos, Quaternion.Inverse(rot));
-            rotation = c.PrimitiveRotation;
-            if (force || (Vector3)body.Position != pos || (Quaternion)body.Orientation != rot)
+            var pos = t.TransformPoint(c.LocalCenter);
+            var rot = Quaternion.Normalize(t.Rotation * c.PrimitiveRotation);
+            moved = force || (Vector3)body.Position != pos || (Quaternion)body.Orientation != rot;
+            if (moved)
             {
                 body.Position = pos;
                 body.Orientation = rot;
@@ -332,20 +351,25 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         else
         {
-            var rbT = c.Owner.Transform;
-            var inv = Quaternion.Inverse(rbT.Rotation);
-            translation = Vector3.Transform(centerWorld - rbT.Position, inv) - c.Owner.Com;
-            rotation = Quaternion.Normalize(inv * t.Rotation * c.PrimitiveRotation);
-        }
+            OffsetInBody(c, c.Owner, out var translation, out var rotation);
+            if (c.Wrapper == null && !IsIdentity(translation, rotation))
+            {
+                // It moved off the body's origin: swap the bare primitive for a placed one.
+                var owner = c.Owner;
+                Detach(c);
+                c.Wrapper = new ColliderShape(c.Primitive!, c);
+                Attach(c, owner);
+                return true;
+            }
 
-        var moved = force || translation != c.PlacedTranslation || rotation != c.PlacedRotation;
-        if (moved)
-        {
-            c.PlacedTranslation = translation;
-            c.PlacedRotation = rotation;
-            var shape = c.Shape!;
-            shape.Translation = translation;
-            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            moved = force || translation != c.PlacedTranslation || rotation != c.PlacedRotation;
+            if (moved && c.Wrapper != null)
+            {
+                c.PlacedTranslation = translation;
+                c.PlacedRotation = rotation;
+                c.Wrapper.Translation = translation;
+                c.Wrapper.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            }
         }
 
         if ((moved || resized) && c.Shape!.RigidBody != null)
@@ -466,10 +490,15 @@ public sealed partial class PhysicsSystem : EngineSystem
 
         rb.Com = com;
         PlaceBodyAtTransform(rb);
-        foreach (var c in rb.Colliders)
+        // Placing can swap a collider's shape, which edits the body's list.
+        _shiftScratch.Clear();
+        _shiftScratch.AddRange(rb.Colliders);
+        foreach (var c in _shiftScratch)
         {
             PlaceShape(c, force: true);
         }
+
+        _shiftScratch.Clear();
     }
 
     internal void ApplyMotionType(Rigidbody rb)

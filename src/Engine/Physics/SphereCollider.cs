@@ -41,7 +41,7 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(Scaled(scale));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderSphereShape(Scaled(scale), this);
 
     internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
     {
