@@ -20,18 +20,47 @@ public static class PhysicsBench
 {
     private const int TrackBoxes = 60, Triggers = 40, Pieces = 10;
     private const float Speed = 6f, TrackEnd = 590f, StartZ = 2f;
-    private const int Warmup = 4000, Frames = 20000, Queries = 20000;
+    private const int Warmup = 4000, Rounds = 20, Chunk = 1000, Queries = 20000;
 
     public static void Run()
     {
-        var facadeUs = RunFacade(out var bytesPerStep, out var triggerEvents);
-        var bareUs = RunBare(out var bareTriggerPairs);
-        BenchRegistry.Print("physics", "step_us", facadeUs, "us");
-        BenchRegistry.Print("physics", "bare_jitter2_step_us", bareUs, "us");
-        BenchRegistry.Print("physics", "facade_over_bare", facadeUs / bareUs, "ratio");
-        BenchRegistry.Print("physics", "bytes_per_step", bytesPerStep, "bytes");
-        BenchRegistry.Print("physics", "trigger_enters_per_lap", triggerEvents, "count");
-        BenchRegistry.Print("physics", "bare_trigger_enters_per_lap", bareTriggerPairs, "count");
+        // Both scenes live side by side and are timed in alternating chunks; the fastest chunk of
+        // each is kept, so a busy machine skews neither side.
+        var (host, _, counter) = BuildFacade();
+        using (host)
+        {
+            var bare = new BareScene();
+            host.Step(Warmup);
+            bare.Step(Warmup);
+            counter.Enters = 0;
+            bare.Enters = 0;
+            var bestFacade = double.MaxValue;
+            var bestBare = double.MaxValue;
+            long bytes = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var sw = Stopwatch.StartNew();
+                host.Step(Chunk);
+                sw.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bestFacade = Math.Min(bestFacade, sw.Elapsed.TotalMilliseconds * 1000.0 / Chunk);
+                sw.Restart();
+                bare.Step(Chunk);
+                sw.Stop();
+                bestBare = Math.Min(bestBare, sw.Elapsed.TotalMilliseconds * 1000.0 / Chunk);
+            }
+
+            var laps = Rounds * Chunk * Time.FixedStep * Speed / (TrackEnd - StartZ);
+            BenchRegistry.Print("physics", "step_us", bestFacade, "us");
+            BenchRegistry.Print("physics", "bare_jitter2_step_us", bestBare, "us");
+            BenchRegistry.Print("physics", "facade_over_bare", bestFacade / bestBare, "ratio");
+            BenchRegistry.Print("physics", "bytes_per_step", (double)bytes / (Rounds * Chunk), "bytes");
+            BenchRegistry.Print("physics", "trigger_enters_per_lap", counter.Enters / laps, "count");
+            BenchRegistry.Print("physics", "bare_trigger_enters_per_lap", bare.Enters / laps, "count");
+            bare.Dispose();
+        }
+
         RunQueries();
     }
 
@@ -113,24 +142,6 @@ public static class PhysicsBench
         return (host, rb, counter);
     }
 
-    private static double RunFacade(out double bytesPerStep, out double enterPerLap)
-    {
-        var (host, _, counter) = BuildFacade();
-        using (host)
-        {
-            host.Step(Warmup);
-            counter.Enters = 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            host.Step(Frames);
-            sw.Stop();
-            bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
-            var laps = Frames * Time.FixedStep * Speed / (TrackEnd - StartZ);
-            enterPerLap = counter.Enters / laps;
-            return sw.Elapsed.TotalMilliseconds * 1000.0 / Frames;
-        }
-    }
-
     // ---- the same scene on bare Jitter2 ----
 
     /// <summary>What a hand-written game would do: refuse trigger pairs after an overlap test.</summary>
@@ -168,92 +179,85 @@ public static class PhysicsBench
         }
     }
 
-    private static double RunBare(out double enterPerLap)
+    private sealed class BareScene : IDisposable
     {
-        var world = new JWorld();
-        world.Gravity = new JVector(0, -9.81f, 0);
-        var filter = new BareTriggers();
-        world.BroadPhaseFilter = filter;
-        for (var i = 0; i < TrackBoxes; i++)
-        {
-            var b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Position = GroundPos(i);
-            b.AddShape(new BoxShape(GroundSize));
-        }
+        private readonly JWorld _world = new();
+        private readonly BareTriggers _filter = new();
+        private readonly RigidBody _character;
 
-        for (var i = 0; i < Triggers; i++)
-        {
-            var b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Position = TriggerPos(i);
-            var shape = new BoxShape(TriggerSize);
-            b.AddShape(shape);
-            filter.TriggerShapes.Add(shape);
-        }
+        public int Enters;
 
-        for (var i = 0; i < Pieces; i++)
+        public BareScene()
         {
-            var b = world.CreateRigidBody();
-            b.Position = PiecePos(i);
-            b.AddShape(new BoxShape(0.6f));
-            b.Damping = (0f, 0f);
-        }
-
-        var ch = world.CreateRigidBody();
-        ch.Position = new JVector(0, 1.0f, StartZ);
-        ch.AddShape(new CapsuleShape(0.3f, 1.2f));
-        ch.AddShape(new TransformedShape(new BoxShape(3f, 0.1f, 0.1f), new JVector(0, 0.2f, 0)));
-        ch.AllowedMotion = MotionAxes.Linear;
-        ch.Damping = (0f, 0f);
-        var enters = 0;
-        var dt = Time.FixedStep;
-
-        void StepOnce()
-        {
-            var p = (Vector3)ch.Position;
-            if (p.Z > TrackEnd)
+            _world.Gravity = new JVector(0, -9.81f, 0);
+            _world.BroadPhaseFilter = _filter;
+            for (var i = 0; i < TrackBoxes; i++)
             {
-                ch.Position = new JVector(0, p.Y, StartZ);
-            }
-            else
-            {
-                var v = ch.Velocity;
-                ch.Velocity = new JVector(v.X, v.Y, Speed);
+                var b = _world.CreateRigidBody();
+                b.MotionType = MotionType.Static;
+                b.Position = GroundPos(i);
+                b.AddShape(new BoxShape(GroundSize));
             }
 
-            filter.Now.Clear();
-            world.Step(dt, false);
-            var pose = (Vector3)ch.Position;
-            _ = pose;
-            foreach (var pair in filter.Now)
+            for (var i = 0; i < Triggers; i++)
             {
-                if (!filter.Prev.Contains(pair))
+                var b = _world.CreateRigidBody();
+                b.MotionType = MotionType.Static;
+                b.Position = TriggerPos(i);
+                var shape = new BoxShape(TriggerSize);
+                b.AddShape(shape);
+                _filter.TriggerShapes.Add(shape);
+            }
+
+            for (var i = 0; i < Pieces; i++)
+            {
+                var b = _world.CreateRigidBody();
+                b.Position = PiecePos(i);
+                b.AddShape(new BoxShape(0.6f));
+                b.Damping = (0f, 0f);
+            }
+
+            _character = _world.CreateRigidBody();
+            _character.Position = new JVector(0, 1.0f, StartZ);
+            _character.AddShape(new CapsuleShape(0.3f, 1.2f));
+            _character.AddShape(new TransformedShape(new BoxShape(3f, 0.1f, 0.1f), new JVector(0, 0.2f, 0)));
+            _character.AllowedMotion = MotionAxes.Linear;
+            _character.Damping = (0f, 0f);
+        }
+
+        public void Step(int steps)
+        {
+            for (var s = 0; s < steps; s++)
+            {
+                var ch = _character;
+                var p = (Vector3)ch.Position;
+                if (p.Z > TrackEnd)
                 {
-                    enters++;
+                    ch.Position = new JVector(0, p.Y, StartZ);
                 }
+                else
+                {
+                    var v = ch.Velocity;
+                    ch.Velocity = new JVector(v.X, v.Y, Speed);
+                }
+
+                _filter.Now.Clear();
+                _world.Step(Time.FixedStep, false);
+                var pose = (Vector3)ch.Position;
+                _ = pose;
+                foreach (var pair in _filter.Now)
+                {
+                    if (!_filter.Prev.Contains(pair))
+                    {
+                        Enters++;
+                    }
+                }
+
+                (_filter.Prev, _filter.Now) = (_filter.Now, _filter.Prev);
             }
-
-            (filter.Prev, filter.Now) = (filter.Now, filter.Prev);
         }
 
-        for (var i = 0; i < Warmup; i++)
-        {
-            StepOnce();
-        }
-
-        enters = 0;
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++)
-        {
-            StepOnce();
-        }
-
-        sw.Stop();
-        var laps = Frames * dt * Speed / (TrackEnd - StartZ);
-        enterPerLap = enters / laps;
-        world.Dispose();
-        return sw.Elapsed.TotalMilliseconds * 1000.0 / Frames;
+        public void Dispose() => _world.Dispose();
     }
 
     // ---- queries ----

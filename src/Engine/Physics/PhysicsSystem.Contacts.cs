@@ -64,7 +64,20 @@ public sealed partial class PhysicsSystem
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape ia || proxyB is not IColliderShape ib)
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+
+            var ba = a.RigidBody;
+            var bb = b.RigidBody;
+            // Most pairs are track pieces touching each other: nothing to make or report.
+            if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static)
+            {
+                return false;
+            }
+
+            if (a is not IColliderShape ia || b is not IColliderShape ib)
             {
                 return true;
             }
@@ -92,10 +105,6 @@ public sealed partial class PhysicsSystem
                 return false;
             }
 
-            var a = (RigidBodyShape)proxyA;
-            var b = (RigidBodyShape)proxyB;
-            var ba = a.RigidBody;
-            var bb = b.RigidBody;
             if (NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
             {
                 var key = PairKey(ca, cb);

@@ -77,6 +77,11 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Bodies awake in the simulation (static colliders' bodies included when awake).</summary>
+    public int AwakeBodyCount => _world.RawData.ActiveRigidBodies.Length;
+
+    public int ContactCount => _world.RawData.ActiveContacts.Length;
+
     public override void FixedStep()
     {
         if (_disposed)
@@ -458,7 +463,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             return;
         }
 
-        if (!rb.ComExplicit)
+        if (!rb.ComExplicit && (rb.Constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
+        {
+            // A body that cannot turn moves the same wherever its mass centre is; keeping it at the
+            // origin keeps the shapes unwrapped.
+            ShiftCenterOfMass(rb, Vector3.Zero);
+        }
+        else if (!rb.ComExplicit)
         {
             var sum = Vector3.Zero;
             var total = 0f;
@@ -671,7 +682,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private static void PushDynamic(Rigidbody rb, RigidBody body, float dt)
     {
-        if (rb.Drag > 0f || rb.AngularDrag > 0f)
+        // Writing velocities wakes a body, so sleeping ones are left alone.
+        if ((rb.Drag > 0f || rb.AngularDrag > 0f) && body.IsActive)
         {
             var v = (Vector3)body.Velocity;
             var w = (Vector3)body.AngularVelocity;

@@ -91,10 +91,15 @@ public sealed class Rigidbody : Component
         get => _constraints;
         set
         {
+            var wasFrozen = (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
             _constraints = value;
             if (Body != null)
             {
                 Body.AllowedMotion = PhysicsSystem.ToMotionAxes(value);
+                if (wasFrozen != ((value & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation))
+                {
+                    System?.RecomputeCenterOfMass(this);
+                }
             }
         }
     }
