@@ -204,4 +204,28 @@ public sealed class BodyTests : PhysicsFixture
         Host.Step();
         Assert.False(last.IsJoined);
     }
+
+    [Fact]
+    public void KinematicBodyUnderAMovedParentFollowsItAndPushesDynamicBodies()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var carrier = new GameObject("Carrier");
+        var paddle = Box("Paddle", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1, 4), parent: carrier.Transform);
+        Body(paddle, kinematic: true);
+        var crate = Box("Crate", new Vector3(2, 0.5f, 0), Vector3.One);
+        Body(crate);
+
+        for (var i = 0; i < 90; i++)
+        {
+            carrier.Transform.Position += new Vector3(0.05f, 0, 0);
+            Host.Step();
+        }
+
+        Assert.Equal(4.5f, paddle.Transform.Position.X, 0.001f);
+        Assert.True(Physics.Raycast(new Vector3(-5, 0.5f, 0), Vector3.UnitX, out var hit, 20f));
+        Assert.Equal("Paddle", hit.Collider.Name);
+        Assert.Equal(4.25f, hit.Point.X, 0.01f);
+        // The crate was shoved ahead of the paddle instead of being passed through.
+        Assert.True(crate.Transform.Position.X > 4.7f, $"crate at {crate.Transform.Position.X}");
+    }
 }
