@@ -10,6 +10,7 @@ public static class BenchRegistry
     public static readonly List<Bench> All =
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
+        new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>
