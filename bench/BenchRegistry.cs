@@ -11,6 +11,7 @@ public static class BenchRegistry
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
         new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
+        new("particles", "20 particle systems of 200 particles: us per frame", ParticlesBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>
