@@ -179,6 +179,21 @@ internal sealed class SequenceCore : TweenCore
         _lastLoop = -1;
     }
 
+    /// <summary>Handles to the children die with the sequence.</summary>
+    public override void MarkDead()
+    {
+        if (Dead)
+        {
+            return;
+        }
+
+        base.MarkDead();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDead();
+        }
+    }
+
     /// <summary>Hands the children out for pooling and forgets them.</summary>
     public void DetachChildren(List<TweenCore> into)
     {

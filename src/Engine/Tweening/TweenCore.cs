@@ -177,7 +177,7 @@ internal abstract class TweenCore
         }
     }
 
-    public void MarkDead()
+    public virtual void MarkDead()
     {
         if (Dead)
         {

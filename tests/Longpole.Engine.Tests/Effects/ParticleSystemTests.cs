@@ -286,7 +286,8 @@ public sealed class ParticleSystemTests : IDisposable
              "Shape":{"ShapeType":"Sphere","Radius":0.25}}
             """;
         var options = new JsonSerializerOptions { Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
-        var data = JsonSerializer.Deserialize<ParticleSettingsData>(json, options)!;
+        // A template fills the component's members by name, the same shapes as here.
+        var data = JsonSerializer.Deserialize<ParticleSystem>(json, options)!;
         Assert.Equal(1.5f, data.Main.Duration);
         Assert.False(data.Main.Loop);
         Assert.Equal(new MinMaxFloat(0.5f, 1f), data.Main.StartLifetime);
@@ -297,12 +298,5 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(SimulationSpace.World, data.Main.SimulationSpace);
         Assert.Equal(30, data.Emission.Bursts[0].Count);
         Assert.Equal(ParticleShapeType.Sphere, data.Shape.ShapeType);
-    }
-
-    private sealed class ParticleSettingsData
-    {
-        public ParticleMainSettings Main { get; set; } = new();
-        public ParticleEmissionSettings Emission { get; set; } = new();
-        public ParticleShapeSettings Shape { get; set; } = new();
     }
 }

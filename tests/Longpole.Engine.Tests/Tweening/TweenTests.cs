@@ -158,6 +158,31 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0f, p.LocalPosition.Y, 4);
     }
 
+    [Fact]
+    public void NestedSequenceRunsInsideItsParentAndCompletingKillFinishesBoth()
+    {
+        float x = 0, y = 0;
+        var calls = new List<string>();
+        var inner = Tweens.Sequence()
+            .Append(Tweens.To(() => y, v => y = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls.Add("inner"));
+        var outer = Tweens.Sequence()
+            .Append(Tweens.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .Append(inner)
+            .AppendCallback(() => calls.Add("outer"))
+            .OnComplete(() => calls.Add("done"));
+        Assert.Equal(1f, outer.Duration, 4);
+        inner.Kill();
+        Assert.True(inner.IsActive, "a nested sequence is run by its parent");
+        Quarters(3);
+        Assert.Equal(1f, x, 4);
+        Assert.Equal(0.5f, y, 4);
+        outer.Kill(complete: true);
+        Assert.Equal(1f, y, 4);
+        Assert.Equal(["inner", "outer", "done"], calls);
+        Assert.False(inner.IsActive);
+    }
+
     [Theory]
     [InlineData(false, 5f, 0)]
     [InlineData(true, 10f, 1)]
