@@ -122,6 +122,12 @@ internal sealed class SequenceCore : TweenCore
                     {
                         SafeInvoke(c.OnCompleteAction, "sequence callback");
                     }
+
+                    if (Dead)
+                    {
+                        // A callback killed the sequence (perhaps completing it): stop here.
+                        return;
+                    }
                 }
             }
         }

@@ -164,6 +164,12 @@ internal abstract class TweenCore
 
         Time += dt;
         var end = Goto(Time, true);
+        if (Dead)
+        {
+            // Killed by one of its own callbacks.
+            return;
+        }
+
         if (Started)
         {
             SafeInvoke(OnUpdateAction, "tween update callback");

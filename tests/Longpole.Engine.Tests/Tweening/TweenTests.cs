@@ -80,6 +80,27 @@ public sealed class TweenTests : IDisposable
         Assert.False(t.IsActive);
     }
 
+    private sealed class Watcher : Component, IUpdatable, ILateUpdatable
+    {
+        public Func<float> Read = () => 0f;
+        public readonly List<string> Seen = new();
+
+        public void Update() => Seen.Add($"update {Read():0.00}");
+
+        public void LateUpdate() => Seen.Add($"late {Read():0.00}");
+    }
+
+    [Fact]
+    public void TweensAdvanceAfterUpdateAndDelayedCallsAndBeforeLateUpdate()
+    {
+        var w = new GameObject("w").AddComponent<Watcher>();
+        w.Read = () => _value;
+        // A tween made by a delayed call this frame still moves this frame.
+        Tweens.DelayedCall(0f, () => ValueTo(1f, 1f));
+        _host.Step(2);
+        Assert.Equal(["update 0.00", "late 0.05", "update 0.05", "late 0.10"], w.Seen);
+    }
+
     [Fact]
     public void EndlessLoopsKeepGoingAndReportTheirPosition()
     {
@@ -181,6 +202,22 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, y, 4);
         Assert.Equal(["inner", "outer", "done"], calls);
         Assert.False(inner.IsActive);
+    }
+
+    [Fact]
+    public void CallbackThatCompletesItsOwnSequenceLeavesEverythingAtTheEnd()
+    {
+        float x = 0, y = 0;
+        var done = 0;
+        Sequence seq = default;
+        seq = Tweens.Sequence()
+            .Append(Tweens.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => seq.Kill(complete: true))
+            .Append(Tweens.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear))
+            .OnComplete(() => done++);
+        Quarters(4);
+        Assert.Equal((1f, 1f, 1), (x, y, done));
+        Assert.False(seq.IsActive);
     }
 
     [Theory]
