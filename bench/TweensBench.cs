@@ -10,6 +10,7 @@ public static class TweensBench
 {
     private const int Count = 1000;
     private const int Frames = 20000;
+    private const int ChurnWarmup = 10000;
 
     public static void Run()
     {
@@ -64,7 +65,8 @@ public static class TweensBench
             chains[i].Start();
         }
 
-        host.Step(3000);
+        // The pools grow to the largest number of tweens finishing in one frame; let them get there.
+        host.Step(ChurnWarmup);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Step(Frames);
@@ -78,7 +80,7 @@ public static class TweensBench
         }
 
         BenchRegistry.Print("tweens", "churn_ns_per_tween_per_frame", (frameNs - baselineNs) / Count, "ns");
-        BenchRegistry.Print("tweens", "churn_tweens_created_per_frame", (double)created / (Frames + 3000), "tweens");
+        BenchRegistry.Print("tweens", "churn_tweens_created_per_frame", (double)created / (Frames + ChurnWarmup), "tweens");
         BenchRegistry.Print("tweens", "churn_bytes_per_frame", (double)allocated / Frames, "bytes");
     }
 
