@@ -11,6 +11,7 @@ namespace Longpole.Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, int> _paramHash = new();
     private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
     private readonly List<PendingEvent> _pending = new();
@@ -67,51 +68,100 @@ public sealed class Animator : Component
         return _paramIndex.ContainsKey(name);
     }
 
-    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
+    public void SetBool(string name, bool value) => Set(Index(name), name, value ? 1f : 0f, AnimatorParameterType.Bool);
 
-    public bool GetBool(string name) => Get(name) != 0f;
+    public bool GetBool(string name) => Get(Index(name), name) != 0f;
 
-    public void SetFloat(string name, float value) => Set(name, value, AnimatorParameterType.Float);
+    public void SetFloat(string name, float value) => Set(Index(name), name, value, AnimatorParameterType.Float);
 
-    public float GetFloat(string name) => Get(name);
+    public float GetFloat(string name) => Get(Index(name), name);
 
-    public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterType.Int);
+    public void SetInteger(string name, int value) => Set(Index(name), name, value, AnimatorParameterType.Int);
 
-    public int GetInteger(string name) => (int)Get(name);
+    public int GetInteger(string name) => (int)Get(Index(name), name);
 
-    /// <summary>Stays set until a transition uses it or <see cref="ResetTrigger"/>.</summary>
-    public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
+    /// <summary>Stays set until a transition uses it or <see cref="ResetTrigger(string)"/>.</summary>
+    public void SetTrigger(string name) => Set(Index(name), name, 1f, AnimatorParameterType.Trigger);
 
-    public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
+    public void ResetTrigger(string name) => Set(Index(name), name, 0f, AnimatorParameterType.Trigger);
 
-    private void Set(string name, float value, AnimatorParameterType type)
+    /// <summary>A stable id for a parameter name, for the overloads that take one.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var ch in name)
+            {
+                h = (h ^ ch) * 16777619u;
+            }
+
+            return (int)h;
+        }
+    }
+
+    public void SetBool(int id, bool value) => Set(Index(id), null, value ? 1f : 0f, AnimatorParameterType.Bool);
+
+    public bool GetBool(int id) => Get(Index(id), null) != 0f;
+
+    public void SetFloat(int id, float value) => Set(Index(id), null, value, AnimatorParameterType.Float);
+
+    public float GetFloat(int id) => Get(Index(id), null);
+
+    public void SetInteger(int id, int value) => Set(Index(id), null, value, AnimatorParameterType.Int);
+
+    public int GetInteger(int id) => (int)Get(Index(id), null);
+
+    public void SetTrigger(int id) => Set(Index(id), null, 1f, AnimatorParameterType.Trigger);
+
+    public void ResetTrigger(int id) => Set(Index(id), null, 0f, AnimatorParameterType.Trigger);
+
+    private int Index(string name)
     {
         EnsureBuilt();
-        if (!_paramIndex.TryGetValue(name, out var i))
+        return _paramIndex.TryGetValue(name, out var i) ? i : -1;
+    }
+
+    private int Index(int id)
+    {
+        EnsureBuilt();
+        return _paramHash.TryGetValue(id, out var i) ? i : -1;
+    }
+
+    private void Set(int i, string? name, float value, AnimatorParameterType type)
+    {
+        if (i < 0)
         {
-            WarnOnce(name, $"Animator on '{SafeName}': parameter '{name}' does not exist");
+            WarnMissing(name);
             return;
         }
 
         if (_types[i] != type && !(IsBoolLike(_types[i]) && IsBoolLike(type)))
         {
-            WarnOnce(name, $"Animator on '{SafeName}': parameter '{name}' is a {_types[i]}, not a {type}");
+            var label = name ?? _controller!.Parameters[i].Name;
+            WarnOnce(label, $"Animator on '{SafeName}': parameter '{label}' is a {_types[i]}, not a {type}");
             return;
         }
 
         _values[i] = _types[i] == AnimatorParameterType.Int ? MathF.Truncate(value) : value;
     }
 
-    private float Get(string name)
+    private float Get(int i, string? name)
     {
-        EnsureBuilt();
-        if (_paramIndex.TryGetValue(name, out var i))
+        if (i >= 0)
         {
             return _values[i];
         }
 
-        WarnOnce(name, $"Animator on '{SafeName}': parameter '{name}' does not exist");
+        WarnMissing(name);
         return 0f;
+    }
+
+    private void WarnMissing(string? name)
+    {
+        // Unknown ids are warned about once as a group: there is no name to tell them apart.
+        var label = name ?? "(by id)";
+        WarnOnce(label, $"Animator on '{SafeName}': parameter '{label}' does not exist");
     }
 
     private static bool IsBoolLike(AnimatorParameterType t) => t is AnimatorParameterType.Bool or AnimatorParameterType.Trigger;
@@ -623,6 +673,7 @@ public sealed class Animator : Component
 
         _built = true;
         _paramIndex.Clear();
+        _paramHash.Clear();
         _stateIndex.Clear();
         _bindings.Clear();
         _any.Clear();
@@ -642,6 +693,7 @@ public sealed class Animator : Component
         {
             var p = c.Parameters[i];
             _paramIndex[p.Name] = i;
+            _paramHash[StringToHash(p.Name)] = i;
             _types[i] = p.Type;
             _values[i] = p.Type == AnimatorParameterType.Trigger ? 0f : p.Default;
         }

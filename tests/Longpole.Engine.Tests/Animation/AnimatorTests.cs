@@ -69,7 +69,7 @@ public sealed class AnimatorTests : IDisposable
         var a = Make(Runner());
         _host.Step();
         Assert.Equal("Idle", a.GetCurrentStateName());
-        a.SetTrigger("Jump");
+        a.SetTrigger(Animator.StringToHash("Jump"));
         _host.Step();
         Assert.Equal("Jump", a.GetCurrentStateName());
         Assert.False(a.GetBool("Jump"));
