@@ -30,6 +30,8 @@ internal sealed class TransformEffectTween : TweenCore
 
     public override TweenKind Kind => TweenKind.Effect;
 
+    protected override bool SubjectDestroyed => Transform is { IsDestroyed: true };
+
     protected override void Capture()
     {
         _hasApplied = false;

@@ -24,6 +24,8 @@ internal sealed class TransformTween : TweenCore
 
     public override TweenKind Kind => TweenKind.Transform;
 
+    protected override bool SubjectDestroyed => Transform is { IsDestroyed: true };
+
     private bool IsQuaternion => Property is TransformProperty.Rotation or TransformProperty.LocalRotation;
 
     protected override void Capture()

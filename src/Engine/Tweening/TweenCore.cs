@@ -70,12 +70,16 @@ internal abstract class TweenCore
 
     protected float Eased(float position) => Curve != null ? Eases.Evaluate(Curve, position) : Eases.Evaluate(Ease, position);
 
-    public bool IsTargetDead() => Target switch
+    /// <summary>The target, or the transform a shortcut writes to, has been destroyed.</summary>
+    public bool IsTargetDead() => SubjectDestroyed || Target switch
     {
         Component c => c.IsDestroyed,
         GameObject g => g.IsDestroyed,
         _ => false,
     };
+
+    /// <summary>Shortcut tweens keep writing to their transform even if SetTarget named another owner.</summary>
+    protected virtual bool SubjectDestroyed => false;
 
     /// <summary>Shows the tween at local time <paramref name="t"/> (delay included); true once its last loop is done.</summary>
     public bool Goto(double t, bool callbacks)

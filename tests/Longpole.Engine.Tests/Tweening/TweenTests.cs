@@ -262,6 +262,8 @@ public sealed class TweenTests : IDisposable
         var setterCalls = 0;
         var value = Tweens.To(() => 0f, _ => setterCalls++, 1f, 1f).SetTarget(go);
         var seq = Tweens.Sequence().Append(go.Transform.TweenScale(2f, 1f)).SetTarget(go.Transform);
+        var owner = new GameObject("owner");
+        var owned = go.Transform.TweenLocalMove(Vector3.One, 1f).SetTarget(owner);
         Quarters(1);
         var callsBefore = setterCalls;
         GameObject.Destroy(go);
@@ -269,6 +271,7 @@ public sealed class TweenTests : IDisposable
         Assert.False(move.IsActive);
         Assert.False(value.IsActive);
         Assert.False(seq.IsActive);
+        Assert.False(owned.IsActive, "a shortcut dies with its transform whoever owns it");
         Assert.Equal(0, completed);
         Assert.Equal(callsBefore, setterCalls);
         Assert.Empty(_errors);
