@@ -32,6 +32,9 @@ public sealed class ParticleSystem : Component
 
     public ParticleSizeOverLifetime SizeOverLifetime { get; set; } = new();
 
+    /// <summary>Name of the material the renderer draws the particles with; empty for its default.</summary>
+    public string MaterialName { get; set; } = "";
+
     /// <summary>The live particles, positions in world space.</summary>
     [JsonIgnore]
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -83,6 +86,13 @@ public sealed class ParticleSystem : Component
                 ps._count = 0;
             }
         }
+    }
+
+    /// <summary>Clears and plays again from the start of the cycle.</summary>
+    public void Restart(bool withChildren = true)
+    {
+        Stop(withChildren, ParticleStopBehavior.StopEmittingAndClear);
+        Play(withChildren);
     }
 
     /// <summary>Removes every live particle; playing goes on.</summary>

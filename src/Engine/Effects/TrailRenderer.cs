@@ -33,6 +33,9 @@ public sealed class TrailRenderer : Component
     /// <summary>While false no points are laid; the old ones still fade away.</summary>
     public bool Emitting { get; set; } = true;
 
+    /// <summary>Name of the material the renderer draws the ribbon with; empty for its default.</summary>
+    public string MaterialName { get; set; } = "";
+
     /// <summary>Oldest points are dropped past this many.</summary>
     public int MaxPoints { get; set; } = 500;
 

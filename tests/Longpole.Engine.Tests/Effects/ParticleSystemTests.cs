@@ -116,6 +116,10 @@ public sealed class ParticleSystemTests : IDisposable
         ps.Clear();
         Assert.Equal(0, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
+        Seconds(0.25f);
+        ps.Restart();
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.Equal(0f, ps.Time);
     }
 
     [Fact]
