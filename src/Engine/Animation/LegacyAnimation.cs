@@ -14,6 +14,9 @@ public sealed class LegacyAnimation : Component
     private AnimationClip? _playing;
     private double _seconds;
 
+    // Just played: events at time 0 fire on the first step.
+    private bool _firstStep;
+
     /// <summary>Clips of this object; names not found here are looked up in the clip library.</summary>
     public List<AnimationClip> Clips { get; set; } = new();
 
@@ -78,8 +81,6 @@ public sealed class LegacyAnimation : Component
         _firstStep = true;
         return true;
     }
-
-    private bool _firstStep;
 
     public void Stop() => _playing = null;
 
