@@ -1,6 +1,7 @@
 using Longpole.Engine;
 using Longpole.Game;
 using Longpole.Game.Tests.Design;
+using Longpole.Game.Tests.Spine;
 
 namespace Longpole.Game.Tests.Camera;
 
@@ -15,6 +16,9 @@ public abstract class CameraFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment());
+        GameStore.Keys = new MemoryKeyValueStore();
+        DesignLink.Current = new StandInDesign();
+        SavedData.ResetForTests();
     }
 
     internal static CohortDesign Cohort => DesignData.LoadedCohort;
@@ -33,6 +37,7 @@ public abstract class CameraFixture : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
+        SavedData.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }
