@@ -54,7 +54,12 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnEnable() => EffectsSystem.Current.Add(this);
 
-    protected internal override void OnDisable() => EffectsSystem.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // A trail switched on again (a pooled object at its next place) must not join the old ribbon.
+        Clear();
+        EffectsSystem.Current.Remove(this);
+    }
 
     internal void Simulate(float dt)
     {

@@ -299,6 +299,37 @@ public sealed class EffectTemplateTests : AssetTestBase
     }
 
     [Fact]
+    public void PooledDustStartsAfreshWhereItIsTakenAgain()
+    {
+        UseRealAssets();
+        var pool = new ObjectPool("Effects/FxDust", 1);
+        var go = pool.Get(Vector3.Zero, Quaternion.Identity)!;
+        for (var i = 0; i < 10; i++)
+        {
+            go.Transform.Position += new Vector3(0, 0, 0.5f);
+            Host.Step();
+        }
+
+        pool.Release(go);
+        Host.Step();
+        var again = pool.Get(new Vector3(50, 0, 0), Quaternion.Identity)!;
+        Assert.Same(go, again);
+        Host.Step();
+
+        var trail = again.GetComponent<TrailRenderer>()!;
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(new Vector3(50, 0, 0), trail.Points[0].Position);
+        var ps = again.GetComponent<ParticleSystem>()!;
+        Assert.True(ps.IsPlaying);
+        foreach (var p in ps.Particles)
+        {
+            Assert.InRange(p.Position.X, 49f, 51f);
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ShippedTemplatesPassStartUpValidation()
     {
         UseRealAssets();
