@@ -151,6 +151,30 @@ public sealed class EffectTemplateTests : AssetTestBase
     }
 
     [Fact]
+    public void NamedControllerIsReadOnceFromItsOwnFile()
+    {
+        AnimatorControllers.UseFolder("Animators");
+        Write("Animators/Hatch.json", DoorController.Replace("\"Door\"", "\"\""));
+        Write("Templates/Gate.json", """{"components":[{"type":"Animator","Controller":"Hatch"}],"children":[{"name":"Leaf"}]}""");
+
+        var a = Templates.Instantiate("Gate")!.GetComponent<Animator>()!;
+        var b = Templates.Instantiate("Gate")!.GetComponent<Animator>()!;
+
+        Assert.Equal("Hatch", a.Controller!.Name);
+        Assert.Same(a.Controller, b.Controller);
+        Assert.Equal(2, Resources.ValidateAll());
+        a.SetTrigger("Open");
+        Host.Step();
+        Assert.Equal("Opening", a.GetCurrentStateName());
+        Assert.Empty(Errors);
+
+        // Validation reads the folder's files as controllers, so a typo there stops start-up.
+        Write("Animators/Hatch.json", DoorController.Replace("DefaultState", "DefaultStat"));
+        var e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
+        Assert.EndsWith("Hatch.json", e.File);
+    }
+
+    [Fact]
     public void UnknownControllerNameIsLoggedWithTheFileAndTheAnimatorStaysIdle()
     {
         Write("Templates/Gate.json", """{"components":[{"type":"Animator","Controller":"NoSuchDoor"}]}""");
