@@ -296,7 +296,7 @@ public static class Resources
             }
             else
             {
-                Parse<JsonDocument>(File.ReadAllBytes(file), file).Dispose();
+                Parse<JsonDocument>(ReadBytes(file), file).Dispose();
             }
 
             count++;
