@@ -25,9 +25,10 @@ public abstract class CameraFixture : IDisposable
 
     internal GameplayCamera Gameplay => Manager.gameplayCamera!;
 
-    internal void Build(string cohort = "f1_3l2sh")
+    internal void Build(string cohort = "f1_3l2sh", Action<CameraDesign>? edit = null)
     {
         DesignData.CohortSettings.LoadCohort(cohort);
+        edit?.Invoke(Cohort.CameraDesign);
         Manager = CameraRig.Create();
         Manager.OnCohortLoaded();
         Host.Step();
