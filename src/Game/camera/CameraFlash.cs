@@ -32,6 +32,7 @@ public sealed class CameraFlash : Component, IUpdatable
 
     public void Flash(float duration, Color color)
     {
+        image ??= GetComponent<Image>();
         _duration = duration;
         _color = color;
         _startTime = Time.UnscaledTime;
