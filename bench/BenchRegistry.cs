@@ -10,6 +10,7 @@ public static class BenchRegistry
     public static readonly List<Bench> All =
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
+        new("render", "needs a display (xvfb-run -a): demo scene with 1,000 boxes vs a bare raylib loop, bytes per frame", RenderBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>

@@ -59,7 +59,7 @@ public sealed class DemoFountain : Component, IUpdatable, IEffectDrawSource
         for (var i = 0; i < Count; i++)
         {
             var k = _age[i] / Lifetime;
-            painter.Billboard(_position[i], 0.25f * (1f - k * 0.5f), new Color(0.55f, 0.8f, 1f, 1f - k));
+            painter.Billboard(_position[i], 0.4f * (1f - k * 0.5f), new Color(0.6f, 0.85f, 1f, 1f - k * k));
         }
 
         painter.Ribbon(_ribbon, _widths, _colors);

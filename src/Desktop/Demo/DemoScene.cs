@@ -50,17 +50,28 @@ public static class DemoScene
 
         var track = new Material("Track") { Color = new Color(0.95f, 0.55f, 0.2f) };
         var alt = new Material("TrackAlt") { Color = new Color(0.3f, 0.6f, 0.95f) };
-        var perSide = Math.Max(1, boxes / 2);
-        var spacing = boxes <= 40 ? 2.5f : 100f / perSide;
-        var rowLength = Math.Max(1, (int)MathF.Sqrt(perSide / 8f));
-        for (var i = 0; i < boxes; i++)
+        if (boxes <= 40)
         {
-            var side = i % 2 == 0 ? -1f : 1f;
-            var k = i / 2;
-            var lane = k % rowLength;
-            var z = k / rowLength * spacing * rowLength;
-            var pos = new Vector3(side * (3.5f + lane * 1.3f), 0.5f, 1f + z);
-            Place("Box " + i, Mesh.Cube, pos, Vector3.One, i % 4 < 2 ? track : alt);
+            // Two rows lining the track.
+            for (var i = 0; i < boxes; i++)
+            {
+                var side = i % 2 == 0 ? -1f : 1f;
+                var pos = new Vector3(side * 3.5f, 0.5f, 1f + i / 2 * 2.5f);
+                Place("Box " + i, Mesh.Cube, pos, Vector3.One, i % 4 < 2 ? track : alt);
+            }
+        }
+        else
+        {
+            // Many boxes (the benchmark): eight lanes down the track, all inside the view.
+            const int lanes = 8;
+            var rows = (boxes + lanes - 1) / lanes;
+            for (var i = 0; i < boxes; i++)
+            {
+                var lane = i % lanes;
+                var row = i / lanes;
+                var pos = new Vector3(-3.5f + lane, 0.3f, 1f + row * 100f / rows);
+                Place("Box " + i, Mesh.Cube, pos, new Vector3(0.6f), (lane + row) % 2 == 0 ? track : alt);
+            }
         }
 
         Place("Sphere", Mesh.Sphere, new Vector3(-1.2f, 0.75f, 4f), new Vector3(1.5f), new Material("Sphere") { Color = new Color(0.9f, 0.25f, 0.3f) });
