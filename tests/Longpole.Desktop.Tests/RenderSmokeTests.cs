@@ -1,0 +1,112 @@
+using System.Numerics;
+using Longpole.Desktop.Demo;
+using Longpole.Desktop.Rendering;
+using Longpole.Engine;
+using Longpole.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Longpole.Engine.Color;
+
+namespace Longpole.Desktop.Tests;
+
+/// <summary>Draws the demo scene in a real window and reads pixels back from a screenshot.</summary>
+public sealed class RenderSmokeTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+    private readonly string _dir = Directory.CreateTempSubdirectory("longpole-render-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [DisplayFact]
+    public void DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "render smoke test");
+        Assert.True(Raylib.IsWindowReady());
+        try
+        {
+            var shot = Path.Combine(_dir, "demo.png");
+            Vector3 boxFace, sphereCenter, boxNormal = -Vector3.UnitZ;
+            Camera camera;
+            using (var renderer = new RaylibRenderer())
+            using (var host = new EngineHost { Renderer = renderer })
+            {
+                Screen.SetSize(Width, Height);
+                DemoScene.Register(host.Scenes);
+                host.Scenes.LoadScene(DemoScene.Name);
+                for (var i = 0; i < 3; i++)
+                {
+                    host.Frame(1f / 60f);
+                }
+
+                renderer.RequestScreenshot(shot);
+                host.Frame(1f / 60f);
+                Assert.Equal(Path.GetFullPath(shot), renderer.LastScreenshot);
+                camera = Camera.Main!;
+                var box = GameObject.Find("Box 0")!.Transform;
+                boxFace = box.Position + boxNormal * 0.5f;
+                sphereCenter = GameObject.Find("Sphere")!.Transform.Position;
+
+                var image = Raylib.LoadImage(shot);
+                try
+                {
+                    Assert.Equal((Width, Height), (image.Width, image.Height));
+
+                    // Sky: the gradient's top colour at the top of the screen.
+                    Close(RenderSettings.SkyTop, Pixel(image, new Vector2(Width / 2f, Height - 2f)), 0.05f);
+
+                    // The first box (left of the track) shows its lit front face where the camera projects it.
+                    var light = RenderRegistry.Of(host.World).MainLight!;
+                    var lambert = MathF.Max(Vector3.Dot(boxNormal, -light.Direction), 0f);
+                    var a = RenderSettings.AmbientColor;
+                    var l = light.Color * (light.Intensity * lambert);
+                    var baseColor = GameObject.Find("Box 0")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+                    var expected = new EngineColor(baseColor.R * (a.R + l.R), baseColor.G * (a.G + l.G), baseColor.B * (a.B + l.B));
+                    var fog = RenderSettings.FogFactor(Vector3.Distance(camera.Transform.Position, boxFace));
+                    expected = EngineColor.Lerp(RenderSettings.FogColor, expected, fog);
+                    var boxPoint = camera.WorldToScreenPoint(boxFace);
+                    Assert.True(boxPoint.X < Width / 2f, "the left box projects to the left half");
+                    Close(expected, Pixel(image, new Vector2(boxPoint.X, boxPoint.Y)), 0.06f);
+
+                    // The sphere sits left of the middle and is red, not its dark inside.
+                    var sphere = camera.WorldToScreenPoint(sphereCenter);
+                    var s = Pixel(image, new Vector2(sphere.X, sphere.Y));
+                    Assert.True(sphere.X < Width / 2f);
+                    Assert.True(s.R > 0.6f && s.G < 0.35f && s.B < 0.4f, $"sphere pixel {s}");
+
+                    // UI: the panel's title line has bright text pixels over the dark panel.
+                    var bright = 0;
+                    for (var y = Height - 230; y < Height - 190; y++)
+                    {
+                        for (var x = 40; x < 400; x++)
+                        {
+                            var c = Raylib.GetImageColor(image, x, y);
+                            bright += c.R > 230 && c.G > 230 && c.B > 230 ? 1 : 0;
+                        }
+                    }
+
+                    Assert.True(bright > 300, $"only {bright} text pixels in the title line");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static EngineColor Pixel(Image image, Vector2 screenPoint)
+    {
+        // Screen points have y up; image rows run down.
+        var c = Raylib.GetImageColor(image, (int)screenPoint.X, Height - 1 - (int)screenPoint.Y);
+        return EngineColor.FromBytes(c.R, c.G, c.B, c.A);
+    }
+
+    private static void Close(EngineColor expected, EngineColor actual, float tolerance) =>
+        Assert.True(
+            MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance,
+            $"expected {expected}, got {actual}");
+}
