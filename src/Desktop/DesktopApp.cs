@@ -29,6 +29,12 @@ internal sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget ends; returns the exit code.</summary>
     public int Run(Action<EngineHost> setUp)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Log.Error($"{problem}; use --headless --frames N, or run under xvfb-run -a");
+            return 1;
+        }
+
         var state = WindowState.Load(_dataDir);
         var flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.AntiAliasing > 0)
