@@ -16,13 +16,26 @@ public sealed class RenderSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    /// <summary>One window for every check: raylib does not reliably reopen a window in one process.</summary>
     [DisplayFact]
-    public void DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText()
+    public void DemoSceneAndCameraStacksDrawWhatTheyShould()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "render smoke test");
         Assert.True(Raylib.IsWindowReady());
         try
+        {
+            DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText();
+            SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText()
+    {
         {
             var shot = Path.Combine(_dir, "demo.png");
             Vector3 boxFace, sphereCenter, boxNormal = -Vector3.UnitZ;
@@ -92,10 +105,80 @@ public sealed class RenderSmokeTests : IDisposable
                 }
             }
         }
+    }
+
+    private void SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture()
+    {
+        RenderSettings.Reset();
+        var shot = Path.Combine(_dir, "stack.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        Screen.SetSize(Width, Height);
+
+        var world = Cam("World", 0, 1 << 0, CameraClearFlags.Skybox, Vector3.Zero);
+        var overlay = Cam("Overlay", 1, 1 << 8, CameraClearFlags.Depth, Vector3.Zero);
+        var preview = Cam("Preview", -5, 1 << 9, CameraClearFlags.SolidColor, new Vector3(100, 0, 0));
+        preview.ClearColor = EngineColor.Black;
+        preview.TargetTexture = new RenderTexture("preview", 128, 128);
+        _ = (world, overlay);
+
+        // A red wall in front of a green box on another layer: only a depth clear lets the box show.
+        Box("Wall", 0, new Vector3(0, 0, 5), new Vector3(20, 20, 0.2f), EngineColor.Red);
+        Box("Overlay box", 8, new Vector3(0, 0, 10), new Vector3(2, 2, 2), EngineColor.Green);
+        // The preview sees a blue box in the upper half of its picture.
+        Box("Preview box", 9, new Vector3(100, 0.8f, 5), new Vector3(1, 1, 1), EngineColor.Blue);
+        new GameObject("Preview UI").AddComponent<PreviewPanel>();
+
+        host.Frame(1f / 60f);
+        renderer.RequestScreenshot(shot);
+        host.Frame(1f / 60f);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Close(EngineColor.Green, Pixel(image, new Vector2(Width / 2f, Height / 2f)), 0.02f);
+            Close(EngineColor.Red, Pixel(image, new Vector2(Width / 2f, Height / 2f + 150)), 0.02f);
+            // Preview drawn at the bottom left, 200 px square: the box upright in its upper half, black below.
+            var v = preview.WorldToViewportPoint(new Vector3(100, 0.8f, 4.5f));
+            Assert.True(v.Y > 0.6f);
+            Close(EngineColor.Blue, Pixel(image, new Vector2(v.X * 200, v.Y * 200)), 0.02f);
+            Close(EngineColor.Black, Pixel(image, new Vector2(100, 100 - 70)), 0.02f);
+        }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(image);
         }
+    }
+
+    private static Camera Cam(string name, float depth, int mask, CameraClearFlags clear, Vector3 position)
+    {
+        var c = new GameObject(name).AddComponent<Camera>();
+        c.Depth = depth;
+        c.CullingMask = mask;
+        c.ClearFlags = clear;
+        c.Transform.Position = position;
+        return c;
+    }
+
+    private static void Box(string name, int layer, Vector3 position, Vector3 scale, EngineColor color)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Engine.Rendering.Mesh.Cube;
+        r.SharedMaterial = new Engine.Rendering.Material(name) { Color = color, Unlit = true };
+    }
+
+    private sealed class PreviewPanel : Component, IUiDrawSource
+    {
+        public int SortOrder => 0;
+
+        public void Draw(IUiPainter painter) =>
+            painter.DrawTexture("preview", new ScreenRect(0, 0, 200, 200), new ScreenRect(0, 0, 1, 1), EngineColor.White);
+
+        protected override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+
+        protected override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
     }
 
     private static EngineColor Pixel(Image image, Vector2 screenPoint)

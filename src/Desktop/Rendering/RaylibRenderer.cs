@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly List<IUiDrawSource> _ui = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibEffectPainter _effects;
     private readonly RaylibUiPainter _uiPainter;
     private RlMaterial _material;
@@ -81,17 +82,35 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 _cameras[j + 1] = c;
             }
 
-            if (_cameras.Count == 0)
+            DrawnLastFrame = 0;
+
+            // Cameras that draw into textures go first, so the screen (and the UI) can show them.
+            foreach (var camera in _cameras)
             {
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (camera.TargetTexture is { } target)
+                {
+                    var rt = TargetFor(target);
+                    Raylib.BeginTextureMode(rt);
+                    ClearFor(camera, true, target.Width, target.Height);
+                    DrawWorld(camera, registry);
+                    Raylib.EndTextureMode();
+                }
             }
 
-            DrawnLastFrame = 0;
-            for (var i = 0; i < _cameras.Count; i++)
+            var first = true;
+            foreach (var camera in _cameras)
             {
-                var camera = _cameras[i];
-                ClearFor(camera, i == 0, width, height);
-                DrawWorld(camera, registry, width, height);
+                if (camera.TargetTexture == null)
+                {
+                    ClearFor(camera, first, width, height);
+                    DrawWorld(camera, registry);
+                    first = false;
+                }
+            }
+
+            if (first)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             }
 
             DrawUi(registry, width, height);
@@ -111,11 +130,31 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        foreach (var rt in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture target)
+    {
+        if (_targets.TryGetValue(target, out var rt))
+        {
+            return rt;
+        }
+
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[target] = rt;
+        _textures.SetRenderTarget(target.Name, rt.Texture);
+        return rt;
     }
 
     private static void ClearFor(Camera camera, bool first, int width, int height)
@@ -166,9 +205,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawWorld(Camera camera, RenderRegistry registry, int width, int height)
+    private void DrawWorld(Camera camera, RenderRegistry registry)
     {
-        var aspect = height == 0 ? 1f : camera.Aspect;
+        var aspect = camera.Aspect;
         var view = ViewMatrices.View(camera);
         var projection = ViewMatrices.Projection(camera, aspect);
         var eye = ViewMatrices.Eye(camera);

@@ -62,6 +62,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     {
         var t = _textures.Get(textureName);
         var source = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+        if (_textures.IsRenderTarget(textureName))
+        {
+            // A camera's picture is stored bottom-up.
+            source = new Rectangle(source.X, t.Height - source.Y, source.Width, -source.Height);
+        }
+
         var dest = new Rectangle(rect.X, ScreenHeight - rect.YMax, rect.Width, rect.Height);
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tint.ToRaylib());
     }

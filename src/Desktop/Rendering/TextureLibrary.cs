@@ -14,13 +14,20 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _targets = new(StringComparer.Ordinal);
 
     public Texture2D White => Get("white");
+
+    /// <summary>Makes a camera's render texture reachable by its name (the renderer owns it).</summary>
+    public void SetRenderTarget(string name, Texture2D texture) => _targets[name] = texture;
+
+    /// <summary>Render textures are stored bottom-up; whoever draws them flips v.</summary>
+    public bool IsRenderTarget(string name) => _targets.ContainsKey(name);
 
     public Texture2D Get(string? name)
     {
         name ??= "white";
-        if (_textures.TryGetValue(name, out var t))
+        if (_textures.TryGetValue(name, out var t) || _targets.TryGetValue(name, out t))
         {
             return t;
         }

@@ -46,16 +46,19 @@ public sealed class Camera : Component
     /// <summary>Camera-local offset applied when drawing only (shake); queries ignore it.</summary>
     public Vector3 ProjectionOffset { get; set; }
 
-    /// <summary>Width over height; follows the screen unless set.</summary>
+    /// <summary>Draw into this picture instead of the screen (drawn before the screen cameras).</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Width over height; follows the target texture, else the screen, unless set.</summary>
     public float Aspect
     {
-        get => _aspect ?? Screen.Aspect;
+        get => _aspect ?? TargetTexture?.Aspect ?? Screen.Aspect;
         set => _aspect = value > 0f && float.IsFinite(value) ? value : null;
     }
 
     public void ResetAspect() => _aspect = null;
 
-    /// <summary>The enabled camera tagged "MainCamera", else the enabled camera of lowest depth; null if none.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the enabled screen camera of lowest depth; null if none.</summary>
     public static Camera? Main => RenderRegistry.Of(World.Current).FindMainCamera();
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
@@ -85,18 +88,22 @@ public sealed class Camera : Component
         return t.Position + Vector3.Transform(local, t.Rotation);
     }
 
+    /// <summary>Pixel size of what this camera draws on: its target texture, else the screen.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z));
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
     /// <summary>The ray from the near plane through a viewport point.</summary>
     public ViewRay ViewportPointToRay(Vector2 viewport)
@@ -106,7 +113,7 @@ public sealed class Camera : Component
         return new ViewRay(near, Vector3.Normalize(far - near));
     }
 
-    public ViewRay ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / Screen.Width, screen.Y / Screen.Height));
+    public ViewRay ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
     protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
 

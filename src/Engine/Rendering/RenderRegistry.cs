@@ -60,7 +60,7 @@ public sealed class RenderRegistry : EngineSystem
                 return c;
             }
 
-            if (lowest == null || c.Depth < lowest.Depth)
+            if (c.TargetTexture == null && (lowest == null || c.Depth < lowest.Depth))
             {
                 lowest = c;
             }
