@@ -47,7 +47,7 @@ internal sealed class DesktopApp
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(state.Width, state.Height, "Longpole");
         if (!Raylib.IsWindowReady())
