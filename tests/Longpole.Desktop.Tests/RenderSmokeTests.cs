@@ -27,6 +27,7 @@ public sealed class RenderSmokeTests : IDisposable
         {
             DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText();
             SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture();
+            AResizedWindowDrawsAtItsNewSize();
         }
         finally
         {
@@ -146,6 +147,41 @@ public sealed class RenderSmokeTests : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private void AResizedWindowDrawsAtItsNewSize()
+    {
+        var shot = Path.Combine(_dir, "resized.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        DemoScene.Register(host.Scenes);
+        host.Scenes.LoadScene(DemoScene.Name);
+        Raylib.SetWindowSize(720, 1280);
+        for (var i = 0; i < 10 && Raylib.GetScreenWidth() != 720; i++)
+        {
+            host.Frame(1f / 60f);
+        }
+
+        Assert.Equal((720, 1280), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Screen.SetSize(720, 1280);
+        renderer.RequestScreenshot(shot);
+        host.Frame(1f / 60f);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((720, 1280), (image.Width, image.Height));
+            var top = Raylib.GetImageColor(image, 360, 2);
+            Close(RenderSettings.SkyTop, EngineColor.FromBytes(top.R, top.G, top.B), 0.05f);
+            // The sphere is still where the camera projects it at the new aspect.
+            var sphere = Camera.Main!.WorldToScreenPoint(GameObject.Find("Sphere")!.Transform.Position);
+            var c = Raylib.GetImageColor(image, (int)sphere.X, 1280 - 1 - (int)sphere.Y);
+            Assert.True(c.R > 150 && c.G < 90, $"sphere pixel {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.SetWindowSize(Width, Height);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class DemoFountain : Component, IUpdatable, IEffectDrawSource
     private const int Count = 120;
     private const float Lifetime = 1.6f;
     private const int RibbonPoints = 24;
+    private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private readonly Vector3[] _position = new Vector3[Count];
     private readonly Vector3[] _velocity = new Vector3[Count];
@@ -35,12 +36,10 @@ public sealed class DemoFountain : Component, IUpdatable, IEffectDrawSource
             if (_age[i] >= Lifetime)
             {
                 _age[i] -= Lifetime;
-                _position[i] = origin;
-                var a = i * 2.399963f;
-                _velocity[i] = new Vector3(MathF.Cos(a) * 0.9f, 5.5f + (i % 7) * 0.15f, MathF.Sin(a) * 0.9f);
+                Spawn(i, origin, 0f);
             }
 
-            _velocity[i] += new Vector3(0, -9.81f, 0) * dt;
+            _velocity[i] += Gravity * dt;
             _position[i] += _velocity[i] * dt;
         }
 
@@ -71,8 +70,17 @@ public sealed class DemoFountain : Component, IUpdatable, IEffectDrawSource
         for (var i = 0; i < Count; i++)
         {
             _age[i] = Lifetime * i / Count;
-            _position[i] = Transform.Position;
+            Spawn(i, Transform.Position, _age[i]);
         }
+    }
+
+    /// <summary>Launches particle i from the origin, already <paramref name="age"/> seconds into its flight.</summary>
+    private void Spawn(int i, Vector3 origin, float age)
+    {
+        var a = i * 2.399963f;
+        var v = new Vector3(MathF.Cos(a) * 0.9f, 5.5f + (i % 7) * 0.15f, MathF.Sin(a) * 0.9f);
+        _velocity[i] = v + Gravity * age;
+        _position[i] = origin + v * age + Gravity * (0.5f * age * age);
     }
 
     protected override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);

@@ -60,6 +60,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         var registry = RenderRegistry.Of(world);
         Raylib.BeginDrawing();
+        ScreenViewport(width, height);
         try
         {
             _cameras.Clear();
@@ -94,6 +95,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     ClearFor(camera, true, target.Width, target.Height);
                     DrawWorld(camera, registry);
                     Raylib.EndTextureMode();
+                    ScreenViewport(width, height);
                 }
             }
 
@@ -141,6 +143,20 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+    }
+
+    /// <summary>
+    /// The whole window as the 2D viewport. raylib only follows size changes it hears about in a
+    /// resize event, which a size set by code may never raise; so the frame sets it itself.
+    /// </summary>
+    private static void ScreenViewport(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private RenderTexture2D TargetFor(RenderTexture target)
