@@ -133,11 +133,7 @@ internal sealed class DesktopApp
             // A scripted run (screenshot, fixed frames) has no one to give it focus.
             var focused = scripted || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             mouse.Poll(focused);
-            if (host.IsPaused == focused)
-            {
-                host.SetPaused(!focused);
-                AudioListener.Pause = !focused;
-            }
+            FocusPause.Apply(host, focused);
 
             if (keys.WasPressed(Key.F11))
             {

@@ -28,11 +28,13 @@ internal sealed class MouseTouchSource : ITouchSource
     }
 
     /// <summary>Reads the mouse once per frame, before the engine frame.</summary>
-    public void Poll(bool focused)
+    public void Poll(bool focused) =>
+        Update(focused, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), Raylib.GetScreenHeight());
+
+    /// <summary>One frame of mouse state: position from the window's top left, flipped here.</summary>
+    public void Update(bool focused, bool leftButtonDown, Vector2 mouseFromTopLeft, int screenHeight)
     {
-        var m = Raylib.GetMousePosition();
-        Position = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
-        var pressed = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
+        Position = new Vector2(mouseFromTopLeft.X, screenHeight - mouseFromTopLeft.Y);
         if (_down && !focused)
         {
             _down = false;
@@ -40,6 +42,6 @@ internal sealed class MouseTouchSource : ITouchSource
             return;
         }
 
-        _down = pressed;
+        _down = focused && leftButtonDown;
     }
 }
