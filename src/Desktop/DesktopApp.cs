@@ -79,6 +79,8 @@ internal sealed class DesktopApp
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (state.Fullscreen)
             {
+                // The saved size is the windowed one; go back to fullscreen over it.
+                state.Fullscreen = false;
                 ToggleFullscreen(state);
             }
 

@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Component
                 return _mesh;
             }
 
-            if (!_filterLooked && IsAttached)
+            if ((!_filterLooked || _filter!.IsDestroyed) && IsAttached)
             {
                 _filter = GetComponent<MeshFilter>();
                 _filterLooked = _filter != null;
