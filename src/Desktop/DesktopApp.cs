@@ -56,6 +56,8 @@ internal sealed class DesktopApp
             return 1;
         }
 
+        GraphicsProbe.Fill();
+
         // Esc belongs to the game (it closes pages); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowState.MinSize, WindowState.MinSize);

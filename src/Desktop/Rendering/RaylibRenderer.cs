@@ -217,7 +217,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!first && camera.ClearFlags != CameraClearFlags.Nothing)
         {
-            GlDepth.Clear();
+            GlNative.ClearDepth();
         }
     }
 

@@ -97,4 +97,27 @@ public sealed class CameraProjectionTests : IDisposable
         Assert.True(cam.DrawsLayer(5));
         Assert.False(cam.DrawsLayer(0));
     }
+
+    [Theory]
+    [InlineData(4, 6, 50)]
+    [InlineData(4, 3, 50)]
+    [InlineData(4, 1, 45)]
+    [InlineData(3, 3, 40)]
+    [InlineData(3, 0, 30)]
+    [InlineData(2, 1, 30)]
+    [InlineData(0, 0, 0)]
+    public void ShaderLevelFollowsTheOpenGlVersion(int major, int minor, int level) =>
+        Assert.Equal(level, GraphicsDevice.ShaderLevelForOpenGl(major, minor));
+
+    [Fact]
+    public void ATargetTextureGivesTheCameraItsAspectAndPixelSize()
+    {
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(540f / 960f, cam.Aspect, 5);
+        cam.TargetTexture = new RenderTexture("preview", 256, 128);
+        Assert.Equal(2f, cam.Aspect, 5);
+        Assert.Equal(new Vector3(128, 64, 3), cam.WorldToScreenPoint(new Vector3(0, 0, 3)));
+        Assert.Null(Camera.Main);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture("bad", 0, 10));
+    }
 }
