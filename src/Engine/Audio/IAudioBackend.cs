@@ -24,15 +24,3 @@ public interface IAudioBackend : IDisposable
     /// <summary>Once a frame: restarts loops, frees finished voices.</summary>
     void Update();
 }
-
-/// <summary>The backend the audio sources play through; silent until the front end sets a device.</summary>
-public static class AudioDevice
-{
-    private static IAudioBackend _backend = new SilentAudioBackend();
-
-    public static IAudioBackend Backend
-    {
-        get => _backend;
-        set => _backend = value ?? new SilentAudioBackend();
-    }
-}

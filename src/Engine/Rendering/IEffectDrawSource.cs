@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Longpole.Engine.Rendering;
 
 /// <summary>Something simulated on the CPU that draws camera-facing sprites or ribbons (particles, trails).</summary>
@@ -10,14 +8,4 @@ public interface IEffectDrawSource
 
     /// <summary>Hands this frame's sprites and ribbons to the painter; reads state only.</summary>
     void Draw(IEffectPainter painter);
-}
-
-/// <summary>Draws effects in world space; positions are world points.</summary>
-public interface IEffectPainter
-{
-    /// <summary>A square sprite facing the camera, <paramref name="size"/> world units across.</summary>
-    void Billboard(Vector3 center, float size, Color color, float rotationDegrees = 0f);
-
-    /// <summary>A strip through the points facing the camera, with a width and colour per point.</summary>
-    void Ribbon(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> widths, ReadOnlySpan<Color> colors);
 }

@@ -1,16 +1,4 @@
-using System.Numerics;
-
 namespace Longpole.Engine.Rendering;
-
-/// <summary>A rectangle in screen pixels, origin at the bottom left, y up (the touch convention).</summary>
-public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-
-    public float YMax => Y + Height;
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
-}
 
 /// <summary>A UI canvas as the renderer sees it: it paints itself, on top of the world.</summary>
 public interface IUiDrawSource
@@ -20,34 +8,4 @@ public interface IUiDrawSource
 
     /// <summary>Paints this frame's UI in draw order; reads state only.</summary>
     void Draw(IUiPainter painter);
-}
-
-/// <summary>
-/// The renderer's 2D painting calls for the UI, in screen pixels (origin bottom left, y up).
-/// Texture names are the generated textures the world uses too.
-/// </summary>
-public interface IUiPainter
-{
-    int ScreenWidth { get; }
-
-    int ScreenHeight { get; }
-
-    void FillRect(ScreenRect rect, Color color);
-
-    /// <summary>A filled convex quad a-b-c-d (rotated rectangles, radial fill slices).</summary>
-    void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color);
-
-    /// <summary>Part of a texture (uv 0..1, v down) stretched over a rectangle, tinted.</summary>
-    void DrawTexture(string textureName, ScreenRect rect, ScreenRect uv, Color tint);
-
-    /// <summary>One line of text; <paramref name="topLeft"/> is the top left of its box.</summary>
-    void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false);
-
-    /// <summary>Size in pixels one line of text takes.</summary>
-    Vector2 MeasureText(string text, float fontSize, bool bold = false);
-
-    /// <summary>Restricts painting to a rectangle until the matching <see cref="PopClip"/> (masks).</summary>
-    void PushClip(ScreenRect rect);
-
-    void PopClip();
 }
