@@ -32,6 +32,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RaylibUiPainter _uiPainter;
     private RlMaterial _material;
     private string? _screenshotPath;
+    private EngineMaterial? _lastMaterial;
+    private Engine.Color _lastTint;
 
     public RaylibRenderer()
     {
@@ -240,6 +242,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _shader.SetScene(eye, registry.MainLight);
+        _lastMaterial = null;
         _transparent.Clear();
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -304,8 +307,15 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         var tint = renderer.ColorOverride is { } over ? material.Color * over : material.Color;
-        _shader.SetMaterial(material, tint);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        // Runs of renderers sharing a material (track pieces from one template) set it once.
+        if (!ReferenceEquals(material, _lastMaterial) || tint != _lastTint)
+        {
+            _shader.SetMaterial(material, tint);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+            _lastMaterial = material;
+            _lastTint = tint;
+        }
+
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         DrawnLastFrame++;
     }
