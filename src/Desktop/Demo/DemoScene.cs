@@ -82,12 +82,48 @@ public static class DemoScene
         spinner.AddComponent<DemoSpin>();
         Place("Glass", Mesh.Cube, new Vector3(0f, 0.75f, 14f), new Vector3(3f, 1.5f, 0.2f), new Material("Glass") { Color = new Color(0.6f, 0.85f, 1f, 0.45f), Transparent = true });
 
+        // A mesh built here, coloured per vertex: a ramp whose colour runs from one end to the other.
+        var ramp = new GameObject("Ramp");
+        ramp.Transform.Position = new Vector3(1.8f, 0f, 9.5f);
+        var rampRenderer = ramp.AddComponent<MeshRenderer>();
+        rampRenderer.Mesh = BuildRamp();
+        rampRenderer.SharedMaterial = new Material("Ramp");
+
         var fountain = new GameObject("Fountain");
         fountain.Transform.Position = new Vector3(0f, 0.1f, 7f);
         fountain.AddComponent<DemoFountain>();
 
         new GameObject("Demo UI").AddComponent<DemoPanel>();
         _ = scene;
+    }
+
+    private static Mesh BuildRamp()
+    {
+        var b = new MeshBuilder();
+        Color low = new(0.95f, 0.3f, 0.5f), high = new(1f, 0.85f, 0.25f);
+        // Top slope, rising towards +z.
+        var up = Vector3.Normalize(new Vector3(0, 2f, -1f));
+        var t0 = b.Vertex(new Vector3(-0.6f, 0f, -1f), up, new Vector2(0, 1), low);
+        var t1 = b.Vertex(new Vector3(0.6f, 0f, -1f), up, new Vector2(1, 1), low);
+        var t2 = b.Vertex(new Vector3(0.6f, 1f, 1f), up, new Vector2(1, 0), high);
+        var t3 = b.Vertex(new Vector3(-0.6f, 1f, 1f), up, new Vector2(0, 0), high);
+        b.Quad(t0, t1, t2, t3);
+        // Back wall and the two triangular sides.
+        var back = b.Vertex(new Vector3(-0.6f, 0f, 1f), Vector3.UnitZ, Vector2.Zero, low);
+        var back1 = b.Vertex(new Vector3(0.6f, 0f, 1f), Vector3.UnitZ, Vector2.Zero, low);
+        var back2 = b.Vertex(new Vector3(0.6f, 1f, 1f), Vector3.UnitZ, Vector2.Zero, high);
+        var back3 = b.Vertex(new Vector3(-0.6f, 1f, 1f), Vector3.UnitZ, Vector2.Zero, high);
+        b.Quad(back, back1, back2, back3);
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            var n = new Vector3(MathF.Sign(x), 0, 0);
+            var a = b.Vertex(new Vector3(x, 0f, -1f), n, Vector2.Zero, low);
+            var c = b.Vertex(new Vector3(x, 0f, 1f), n, Vector2.Zero, low);
+            var d = b.Vertex(new Vector3(x, 1f, 1f), n, Vector2.Zero, high);
+            b.Triangle(a, c, d);
+        }
+
+        return b.Build("Ramp");
     }
 
     private static GameObject Place(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
