@@ -1,3 +1,5 @@
+using Longpole.Desktop.Platform;
+
 namespace Longpole.Desktop.Tests;
 
 /// <summary>A test that needs a display: skipped without one (run the tests under xvfb-run -a).</summary>
@@ -5,12 +7,10 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        var hasDisplay = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!hasDisplay)
+        // Asking first matters: opening a window without a display takes the test process down.
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Skip = "needs a display (run under xvfb-run -a)";
+            Skip = $"needs a display ({problem}); run under xvfb-run -a";
         }
     }
 }
