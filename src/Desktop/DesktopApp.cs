@@ -19,6 +19,7 @@ internal sealed class DesktopApp
 
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
+    private volatile bool _quitRequested;
 
     public DesktopApp(LaunchOptions options, string dataDir)
     {
@@ -26,7 +27,7 @@ internal sealed class DesktopApp
         _dataDir = dataDir;
     }
 
-    /// <summary>Runs until the window closes or the frame budget ends; returns the exit code.</summary>
+    /// <summary>Runs until the window closes (or Ctrl+C, SIGTERM) or the frame budget ends; returns the exit code.</summary>
     public int Run(Action<EngineHost> setUp)
     {
         if (DisplayProbe.Problem() is { } problem)
@@ -66,6 +67,20 @@ internal sealed class DesktopApp
         {
             AudioDevice.Backend = audio;
         }
+
+        // Ctrl+C and SIGTERM close the window the way its close button does: pause, save, quit.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            _quitRequested = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        using var onTerm = OperatingSystem.IsWindows() ? null : System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                _quitRequested = true;
+            });
 
         var exitCode = 0;
         RaylibRenderer? renderer = null;
@@ -109,6 +124,7 @@ internal sealed class DesktopApp
                 state.Save(_dataDir);
             }
 
+            Console.CancelKeyPress -= onCancel;
             renderer?.Dispose();
             AudioDevice.Backend.Dispose();
             AudioDevice.Backend = new SilentAudioBackend();
@@ -125,7 +141,7 @@ internal sealed class DesktopApp
         var targetFps = int.MinValue;
         var frame = 0;
         var scripted = _options.Screenshot != null || _options.Frames != null;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_quitRequested)
         {
             if (QualitySettings.TargetFrameRate != targetFps)
             {
