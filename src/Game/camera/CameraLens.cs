@@ -1,68 +1,102 @@
 using System.Numerics;
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
 /// <summary>
-/// The lens on the camera object. It keeps the projection values and answers point conversions
-/// from the object's transform, with the render-only shake left out so gameplay never sees it.
+/// The game's side of the engine camera on the same object: projection, clipping, clearing and
+/// the render-only shake. Queries ignore the shake, so gameplay never sees it.
 /// </summary>
 public sealed class CameraLens : Component, ICameraLens
 {
-    public float FieldOfView { get; set; } = 60f;
+    // A shake's rotation is drawn as the sideways jolt it gives the picture at this depth:
+    // the camera draws with an offset only.
+    private const float DefaultShakeFocusDistance = 10f;
 
-    public bool Orthographic { get; set; }
+    private Camera? _camera;
+    private Vector3 _shakePosition;
+    private Vector3 _shakeRotation;
 
-    public float OrthographicSize { get; set; } = 5f;
+    /// <summary>The engine camera this lens drives; added when the object has none.</summary>
+    public Camera Camera => _camera is { IsDestroyed: false } c ? c : _camera = GetComponent<Camera>() ?? AddComponent<Camera>();
 
-    public float NearClipPlane { get; set; } = 0.3f;
+    public float FieldOfView
+    {
+        get => Camera.FieldOfView;
+        set => Camera.FieldOfView = value;
+    }
 
-    public float FarClipPlane { get; set; } = 1000f;
+    public bool Orthographic
+    {
+        get => Camera.Orthographic;
+        set => Camera.Orthographic = value;
+    }
 
-    public float Aspect => Screen.Aspect;
+    public float OrthographicSize
+    {
+        get => Camera.OrthographicSize;
+        set => Camera.OrthographicSize = value;
+    }
+
+    public float FarClipPlane
+    {
+        get => Camera.Far;
+        set => Camera.Far = value;
+    }
+
+    public float Aspect => Camera.Aspect;
 
     public bool DepthTexture { get; set; }
 
-    public bool ClearsToSky { get; private set; } = true;
+    public bool ClearsToSky => Camera.ClearFlags == CameraClearFlags.Skybox;
 
-    public Color BackgroundColor { get; private set; } = Color.White;
+    public Color BackgroundColor => Camera.ClearColor;
 
-    public Vector3 ShakePosition { get; set; }
+    /// <summary>How far ahead the shake's rotation is judged; the camera manager sets the character's distance.</summary>
+    public float ShakeFocusDistance { get; set; } = DefaultShakeFocusDistance;
 
-    public Vector3 ShakeRotation { get; set; }
+    public Vector3 ShakePosition
+    {
+        get => _shakePosition;
+        set
+        {
+            _shakePosition = value;
+            ApplyShake();
+        }
+    }
+
+    public Vector3 ShakeRotation
+    {
+        get => _shakeRotation;
+        set
+        {
+            _shakeRotation = value;
+            ApplyShake();
+        }
+    }
+
+    protected override void Awake() => _ = Camera;
 
     public void ClearToColor(Color color)
     {
-        BackgroundColor = color;
-        ClearsToSky = false;
+        Camera.ClearColor = color;
+        Camera.ClearFlags = CameraClearFlags.SolidColor;
     }
 
-    public void ClearToSky() => ClearsToSky = true;
+    public void ClearToSky() => Camera.ClearFlags = CameraClearFlags.Skybox;
 
-    public Vector3 WorldToViewportPoint(Vector3 position)
+    public Vector3 WorldToViewportPoint(Vector3 position) => Camera.WorldToViewportPoint(position);
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => Camera.ScreenToWorldPoint(screen);
+
+    private void ApplyShake()
     {
-        var p = Vector3.Transform(position - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        float halfHeight, halfWidth;
-        if (Orthographic)
-        {
-            halfHeight = OrthographicSize;
-        }
-        else
-        {
-            // Points behind the camera mirror, as with any perspective divide.
-            halfHeight = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z * MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
-        }
-
-        halfWidth = halfHeight * Aspect;
-        return new Vector3(0.5f + 0.5f * p.X / halfWidth, 0.5f + 0.5f * p.Y / halfHeight, p.Z);
-    }
-
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var vx = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
-        var vy = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
-        var halfHeight = Orthographic ? OrthographicSize : screen.Z * MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
-        var local = new Vector3(vx * halfHeight * Aspect, vy * halfHeight, screen.Z);
-        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        // Pitching up by a moves the picture as if the camera rose by d tan a at depth d; yawing
+        // right, as if it moved right. Roll has no such stand-in and is left out.
+        var d = ShakeFocusDistance;
+        var yaw = MathF.Tan(_shakeRotation.Y * MathEx.Deg2Rad) * d;
+        var pitch = MathF.Tan(_shakeRotation.X * MathEx.Deg2Rad) * d;
+        Camera.ProjectionOffset = _shakePosition + new Vector3(yaw, -pitch, 0f);
     }
 }

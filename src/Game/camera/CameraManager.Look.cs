@@ -1,4 +1,5 @@
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
@@ -11,7 +12,7 @@ public sealed partial class CameraManager
     public BlurState blurState;
     public float blurStartTime;
 
-    /// <summary>Colour of the fast fog's material; the renderer tints the fast fog object with it.</summary>
+    /// <summary>Colour of the fast fog's material.</summary>
     public Color fastFogColor = Color.White;
 
     public void SetFog(CameraFogMode mode)
@@ -23,7 +24,14 @@ public sealed partial class CameraManager
         cam.DepthTexture = mode == CameraFogMode.Advanced;
     }
 
-    public void SetFastFogColor(Color color) => fastFogColor = color;
+    public void SetFastFogColor(Color color)
+    {
+        fastFogColor = color;
+        if (fastVerticalFog?.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Material.Color = color;
+        }
+    }
 
     /// <summary>Debug skin: a plain background in the colour picked on the debug panel, white when it does not parse.</summary>
     public void SetDebugSkin() =>

@@ -90,7 +90,16 @@ public sealed partial class CameraManager : SingletonComponent<CameraManager>, I
         }
 
         HideSpeedParticles();
-        gameplayCamera?.AttachCamera(character);
+        if (gameplayCamera == null)
+        {
+            return;
+        }
+
+        gameplayCamera.AttachCamera(character);
+        if (cam is CameraLens lens)
+        {
+            lens.ShakeFocusDistance = MathF.Max(1f, gameplayCamera.offset.Length());
+        }
     }
 
     public void DettachCamera()

@@ -1,4 +1,5 @@
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
@@ -9,7 +10,8 @@ public static class CameraRig
 
     public static CameraManager Create(Transform? parent = null)
     {
-        var go = new GameObject(ObjectName, parent);
+        var go = new GameObject(ObjectName, parent) { Tag = Camera.MainCameraTag };
+        go.AddComponent<Camera>();
         go.AddComponent<CameraLens>();
         go.AddComponent<CameraShake>();
         go.AddComponent<BlurSource>();

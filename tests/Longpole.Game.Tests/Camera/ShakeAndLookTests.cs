@@ -29,7 +29,7 @@ public sealed class ShakeAndLookTests : CameraFixture
         for (var i = 0; i < 120; i++)
         {
             Host.Step();
-            peak = MathF.Max(peak, lens.ShakeRotation.Length());
+            peak = MathF.Max(peak, lens.Camera.ProjectionOffset.Length());
             Assert.Equal(position, cam.Position);
             Assert.Equal(rotation, cam.Rotation);
         }
@@ -38,6 +38,7 @@ public sealed class ShakeAndLookTests : CameraFixture
         Assert.False(Manager.cameraShake!.IsShaking);
         Assert.Equal(Vector3.Zero, lens.ShakePosition);
         Assert.Equal(Vector3.Zero, lens.ShakeRotation);
+        Assert.Equal(Vector3.Zero, lens.Camera.ProjectionOffset);
     }
 
     [Fact]
