@@ -19,7 +19,19 @@ public sealed class CameraLens : Component, ICameraLens
     private Vector3 _shakeRotation;
 
     /// <summary>The engine camera this lens drives; added when the object has none.</summary>
-    public Camera Camera => _camera is { IsDestroyed: false } c ? c : _camera = GetComponent<Camera>() ?? AddComponent<Camera>();
+    public Camera Camera
+    {
+        get
+        {
+            // While the object is torn down the camera may go first: keep talking to it, add none.
+            if (_camera != null && (!_camera.IsDestroyed || IsDestroyed || GameObject.IsDestroyed))
+            {
+                return _camera;
+            }
+
+            return _camera = GetComponent<Camera>() ?? AddComponent<Camera>();
+        }
+    }
 
     public float FieldOfView
     {
