@@ -89,9 +89,7 @@ public static class DemoScene
         rampRenderer.Mesh = BuildRamp();
         rampRenderer.SharedMaterial = new Material("Ramp");
 
-        var fountain = new GameObject("Fountain");
-        fountain.Transform.Position = new Vector3(0f, 0.1f, 7f);
-        fountain.AddComponent<DemoFountain>();
+        DemoFountain.Build(new Vector3(0f, 0.1f, 7f));
 
         new GameObject("Demo UI").AddComponent<DemoPanel>();
         _ = scene;

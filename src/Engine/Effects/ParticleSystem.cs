@@ -190,6 +190,16 @@ public sealed class ParticleSystem : Component, IEffectDrawSource
         _count = Math.Min(_count, max);
     }
 
+    /// <summary>Runs the simulation ahead by <paramref name="seconds"/> in fixed steps, so an effect can start full.</summary>
+    public void Prewarm(float seconds)
+    {
+        const float step = 1f / 60f;
+        for (var t = 0f; t < seconds; t += step)
+        {
+            Simulate(step);
+        }
+    }
+
     /// <summary>One simulation step; returns true when a non-looping system has just played out.</summary>
     internal bool Simulate(float dt)
     {
