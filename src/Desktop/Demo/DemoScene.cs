@@ -131,7 +131,8 @@ public static class DemoScene
         go.Transform.LocalScale = scale;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = material;
+        // Registered so design data can name the demo's materials too.
+        r.SharedMaterial = material.Register();
         return go;
     }
 }
