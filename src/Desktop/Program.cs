@@ -83,10 +83,12 @@ public static class Program
         }
     }
 
-    /// <summary>What the first frame loads.</summary>
+    /// <summary>
+    /// What the first frame loads. This is the one place the game's boot is called from once it
+    /// exists (without --demo); until then the demo is the start scene, and --demo always opens it.
+    /// </summary>
     private static void StartScene(EngineHost host)
     {
-        // The game's boot goes here once it exists: with --demo (and, until then, always) the demo opens.
         DemoScene.Register(host.Scenes);
         host.Scenes.LoadScene(DemoScene.Name);
     }
