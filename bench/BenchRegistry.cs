@@ -13,6 +13,10 @@ public static class BenchRegistry
         new("store", "key-value store: us per committed set and per get", StoreBench.Run),
         new("ui", "a 160-graphic page with a dragged slider: frame and draw-list cost, bytes per frame", UiBench.Run),
         new("templates", "us to instantiate a 50-object template tree; pool get and release", TemplatesBench.Run),
+        new("physics", "run scene step cost against bare Jitter2, RaycastAll/SphereCastAll cost and bytes", PhysicsBench.Run),
+        new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),
+        new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
+        new("particles", "20 particle systems of 200 particles: us per frame", ParticlesBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>

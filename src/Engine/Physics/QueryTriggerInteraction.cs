@@ -1,0 +1,10 @@
+namespace Longpole.Engine.Physics;
+
+/// <summary>Whether a query reports trigger volumes.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+    Ignore,
+    Collide,
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Longpole.Engine.Physics;
+
+namespace Longpole.Engine.Tests.PhysicsTests;
+
+using Physics = Longpole.Engine.Physics.Physics;
+
+public sealed class QueryTests : PhysicsFixture
+{
+    private const int Solid = 0, Other = 9;
+
+    /// <summary>Along +z from the origin: a solid at 5, a trigger at 10, a solid on another layer at 15.</summary>
+    private void Row()
+    {
+        Box("Near", new Vector3(0, 0, 5), Vector3.One).Layer = Solid;
+        Box("Volume", new Vector3(0, 0, 10), Vector3.One, trigger: true).Layer = Solid;
+        Box("Far", new Vector3(0, 0, 15), Vector3.One).Layer = Other;
+    }
+
+    private static string Names(RaycastHit[] hits, int n) =>
+        string.Join(",", hits.Take(n).Select(h => $"{h.Collider.Name}@{h.Distance:0.0}"));
+
+    [Theory]
+    [InlineData(Physics.AllLayers, QueryTriggerInteraction.Collide, "Near@4.5,Volume@9.5,Far@14.5")]
+    [InlineData(Physics.AllLayers, QueryTriggerInteraction.Ignore, "Near@4.5,Far@14.5")]
+    [InlineData(Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Near@4.5,Volume@9.5,Far@14.5")]
+    [InlineData(1 << Other, QueryTriggerInteraction.Collide, "Far@14.5")]
+    [InlineData(~(1 << Other), QueryTriggerInteraction.Ignore, "Near@4.5")]
+    public void RaycastAllIsSortedAndHonoursMaskAndTriggerMode(int mask, QueryTriggerInteraction qti, string expected)
+    {
+        Row();
+        var hits = new RaycastHit[8];
+
+        var n = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, mask, qti);
+
+        Assert.Equal(expected, Names(hits, n));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var first, 100f, mask, qti));
+        Assert.Equal(expected.Split(',')[0], $"{first.Collider.Name}@{first.Distance:0.0}");
+        Assert.Equal(new Vector3(0, 0, first.Distance), first.Point, new Vec3Tolerance(1e-3f));
+        Assert.Equal(-Vector3.UnitZ, first.Normal, new Vec3Tolerance(1e-3f));
+    }
+
+    [Fact]
+    public void GlobalTriggerSettingAndBufferLimitAndDistanceLimit()
+    {
+        Row();
+        var hits = new RaycastHit[2];
+        Physics.QueriesHitTriggers = false;
+        Assert.Equal("Near@4.5,Far@14.5", Names(hits, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, Physics.AllLayers)));
+        Physics.QueriesHitTriggers = true;
+
+        // A full buffer keeps the nearest hits.
+        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, Physics.AllLayers));
+        Assert.Equal("Near@4.5,Volume@9.5", Names(hits, 2));
+        Assert.Equal(1, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 9f, Physics.AllLayers));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4f));
+        Assert.Equal(3, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Physics.AllLayers).Length);
+    }
+
+    [Fact]
+    public void SweepsStartingInsideReportDistanceZeroAndPointZeroWhileRaysIgnoreTheColliderAroundThem()
+    {
+        Row();
+        var hits = new RaycastHit[8];
+        var start = new Vector3(0, 0, 5);
+
+        var n = Physics.SphereCastAll(start, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+
+        Assert.Equal("Near@0.0,Far@9.3", Names(hits, n));
+        Assert.Equal(Vector3.Zero, hits[0].Point);
+        Assert.Equal(new Vector3(0, 0, 14.5f), hits[1].Point, new Vec3Tolerance(0.02f));
+        Assert.Equal(-Vector3.UnitZ, hits[1].Normal, new Vec3Tolerance(0.02f));
+        Assert.True(Physics.SphereCast(start, 0.25f, Vector3.UnitZ, out var first, 100f, Physics.AllLayers));
+        Assert.Equal("Near", first.Collider.Name);
+        Assert.Equal(0f, first.Distance);
+
+        Assert.True(Physics.Raycast(start, Vector3.UnitZ, out var ray, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Far", ray.Collider.Name);
+    }
+
+    [Fact]
+    public void SphereCastDownFindsTheGroundFacingUp()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+
+        Assert.True(Physics.SphereCast(new Vector3(1, 5, 0), 0.5f, -Vector3.UnitY, out var hit, 10f));
+
+        Assert.Equal(4.5f, hit.Distance, 0.02f);
+        Assert.Equal(Vector3.UnitY, hit.Normal, new Vec3Tolerance(0.02f));
+        Assert.Equal(new Vector3(1, 0, 0), hit.Point, new Vec3Tolerance(0.02f));
+    }
+
+    [Fact]
+    public void OverlapSphereHonoursMaskAndTriggerModeAndStopsWhenTheBufferIsFull()
+    {
+        Row();
+        var buffer = new Collider[8];
+        var center = new Vector3(0, 0, 10);
+
+        Assert.Equal(1, Physics.OverlapSphere(center, 1f, buffer, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("Volume", buffer[0].Name);
+        Assert.Equal(0, Physics.OverlapSphere(center, 1f, buffer, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(3, Physics.OverlapSphere(center, 5f, buffer, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(2, Physics.OverlapSphere(center, 5f, buffer, 1 << Solid, QueryTriggerInteraction.Collide));
+        var small = new Collider[2];
+        Assert.Equal(2, Physics.OverlapSphere(center, 5f, small, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(3, Physics.OverlapSphere(center, 5f).Length);
+    }
+
+    [Fact]
+    public void QueriesSeeCollidersMovedByCodeSinceTheLastStep()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, 5), Vector3.One);
+        wall.Transform.Position = new Vector3(0, 0, 8);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(7.5f, hit.Distance, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(float.NaN, 1f, 0f, 10f)]
+    [InlineData(0f, 0f, 1f, float.NaN)]
+    [InlineData(0f, 0f, 1f, 0f)]
+    public void DegenerateQueriesFindNothingAndWarn(float dx, float dy, float dz, float distance)
+    {
+        Box("Wall", new Vector3(0, 0, 5), Vector3.One);
+        var warnings = new List<string>();
+        void Capture(LogEntry e)
+        {
+            if (e.Level == LogLevel.Warning)
+            {
+                warnings.Add(e.Message);
+            }
+        }
+
+        Log.Written += Capture;
+        try
+        {
+            var dir = new Vector3(dx, dy, dz);
+            Assert.False(Physics.Raycast(Vector3.Zero, dir, out _, distance));
+            Assert.Equal(0, Physics.RaycastAll(Vector3.Zero, dir, new RaycastHit[4], distance));
+            Assert.False(Physics.SphereCast(Vector3.Zero, 0.5f, dir, out _, distance));
+            Assert.Equal(0, Physics.SphereCastAll(Vector3.Zero, 0.5f, dir, new RaycastHit[4], distance));
+            Assert.Equal(0, Physics.OverlapSphere(new Vector3(float.NaN, 0, 0), 1f, new Collider[4]));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+
+        Assert.Equal(5, warnings.Count);
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsPassThroughEachOtherAndCanBeRestored()
+    {
+        Physics.IgnoreLayerCollision(Other, Solid, true);
+        Assert.True(Physics.GetIgnoreLayerCollision(Solid, Other));
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10)).Layer = Solid;
+        var ghost = Box("Ghost", new Vector3(0, 1, 0), Vector3.One);
+        ghost.Layer = Other;
+        Body(ghost);
+        var solid = Box("Crate", new Vector3(3, 1, 0), Vector3.One);
+        Body(solid);
+        var trigger = Box("Volume", new Vector3(0, -2, 0), new Vector3(2, 1, 2), trigger: true);
+        var log = trigger.AddComponent<Recorder>();
+
+        Host.RunFor(1f);
+        Assert.True(ghost.Transform.Position.Y < -1f, "the ignored pair let the body through");
+        Assert.Equal(0.5f, solid.Transform.Position.Y, 0.05f);
+        // Triggers follow the matrix too: the volume on the floor's layer never saw the ghost.
+        Assert.Empty(log.Events);
+
+        Physics.IgnoreLayerCollision(Other, Solid, false);
+        Assert.False(Physics.GetIgnoreLayerCollision(Other, Solid));
+        var second = Box("Second", new Vector3(-3, 1, 0), Vector3.One);
+        second.Layer = Other;
+        Body(second);
+        Host.RunFor(1f);
+        Assert.Equal(0.5f, second.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void LayerNamesAndMasks()
+    {
+        LayerMask.SetLayerName(8, "Player");
+        LayerMask.SetLayerName(10, "NonPlayerCollision");
+
+        Assert.Equal(8, LayerMask.NameToLayer("Player"));
+        Assert.Equal(5, LayerMask.NameToLayer("UI"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "NonPlayerCollision", "Nope"));
+        Assert.Equal("Player", LayerMask.LayerToName(8));
+    }
+}
