@@ -33,6 +33,9 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
 
     public Transform? LevelTransform => level?.Transform;
 
+    /// <summary>A load is under way: the fade before the swap, or the level scene still on its way.</summary>
+    public bool IsLoading => _loading != null || SceneLevelManager.Instance is { IsLoading: true };
+
     public int LoadedLevelIndex => loadedLevelInfo?.levelIndex ?? SavedData.Instance.CurrentLevelIndex;
 
     protected override void OnSingletonAwake() => skinManager = new EnvironmentSkinManager();

@@ -117,7 +117,6 @@ public abstract class LevelFixture : SpineFixture
     {
         LevelRunner.Current = Runner;
         RuntimeStaticBatchingManager.ResetInstance();
-        SceneLevelManager.Instance?.GameObject.SetActive(false);
         Source.Assets[DesignData.CohortSettingsPath] = new CohortSettings { loadedCohort = Cohort };
         Source.Assets[DesignData.EnvSettingsPath] = new EnvSettings
         {
