@@ -6,7 +6,7 @@ namespace Longpole.Engine.Rendering;
 /// How a surface looks: colour (times vertex colour), an optional generated texture by name
 /// with scale and offset, emission added after lighting, transparency and draw order.
 /// </summary>
-public sealed class Material
+public sealed class Material : Longpole.Engine.Assets.INamedAsset
 {
     /// <summary>Opaque geometry draws at 2000, transparent at 3000 (lower first).</summary>
     public const int OpaqueQueue = 2000;

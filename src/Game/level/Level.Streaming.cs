@@ -47,6 +47,7 @@ public sealed partial class Level
         var back = cohort.ldBackLayerNumber;
         for (var i = n - back; i > 0; i--)
         {
+            trimmedLength += instLayers[0].GetComponent<Layer>()?.Length ?? 0f;
             Destroy(instLayers[0]);
             instLayers.RemoveAt(0);
         }

@@ -24,6 +24,9 @@ public sealed partial class Level : Component, IUpdatable
     public string? finishLayerPrefab;
     public Layer? finishLayer;
 
+    /// <summary>Length of the layers streaming has removed behind the runner.</summary>
+    public float trimmedLength;
+
     private CohortDesign? _cohort;
     private ILayerTemplates? _templates;
     private ISceneLevelLoader? _scenes;

@@ -38,7 +38,11 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
 
     public int LoadedLevelIndex => loadedLevelInfo?.levelIndex ?? SavedData.Instance.CurrentLevelIndex;
 
-    protected override void OnSingletonAwake() => skinManager = new EnvironmentSkinManager();
+    protected override void OnSingletonAwake()
+    {
+        TrackAssets.Register();
+        skinManager = new EnvironmentSkinManager();
+    }
 
     public void LoadLevel(bool useDebugSkin)
     {
