@@ -52,6 +52,13 @@ public static class Program
     /// <summary>What the first frame loads: the demo until the game's boot scene exists.</summary>
     private static void StartScene(EngineHost host)
     {
+        if (LaunchOptions.Current.DemoLevel is { } level)
+        {
+            Game.LevelDemo.Register(host.Scenes, level);
+            host.Scenes.LoadScene(Game.LevelDemo.SceneName);
+            return;
+        }
+
         DemoScene.Register(host.Scenes);
         host.Scenes.LoadScene(DemoScene.Name);
     }

@@ -77,16 +77,19 @@ internal static class Dressing
 
     public static Obj Lamp(Obj parent, Vector3 at)
     {
-        var l = new Obj("Lamp", parent) { Position = at };
+        var holder = new Obj("LampSpot", parent) { Position = at };
+        var l = new Obj("Lamp", holder, exactName: true);
         l.Add("SkinnedPiece");
         Kit.Mesh(l, "Post", "Cylinder", "RailPost", new Vector3(0, 1.6f, 0), new Vector3(0.16f, 1.6f, 0.16f));
         Kit.Mesh(l, "Light", "Sphere", "Lamp", new Vector3(0, 3.35f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         return l;
     }
 
+    // Each piece sits alone in a numbered holder: the skin finds it by its exact name, batching by a unique path.
     private static Obj Piece(Obj parent, string name, Vector3 at, float scale, Random rng)
     {
-        var o = new Obj(name, parent) { Position = at, Scale = new Vector3(scale), Rotation = new Vector3(0, rng.Next(360), 0) };
+        var holder = new Obj(name + "Spot", parent) { Position = at };
+        var o = new Obj(name, holder, exactName: true) { Scale = new Vector3(scale), Rotation = new Vector3(0, rng.Next(360), 0) };
         o.Add("SkinnedPiece");
         return o;
     }

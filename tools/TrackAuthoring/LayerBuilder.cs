@@ -17,8 +17,11 @@ internal sealed class LayerBuilder
         Length = length;
         Width = width;
         End = new Obj("EndPoint", Root) { Position = new Vector3(0, 0, length) };
+        // Both groups take the skin's materials; dressing pieces are swapped whole by their names.
         Track = new Obj("Track", Root);
+        Track.Add("SkinnedPiece");
         Scenery = new Obj("Dressing", Root);
+        Scenery.Add("SkinnedPiece");
         Spots = new Obj("Spots", Root);
     }
 

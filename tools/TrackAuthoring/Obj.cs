@@ -8,10 +8,11 @@ internal sealed class Obj
 {
     private readonly List<Obj> _children = new();
 
-    public Obj(string name, Obj? parent = null)
+    /// <summary>Sibling names are made unique (paths into the tree must be), unless the name must stay as given.</summary>
+    public Obj(string name, Obj? parent = null, bool exactName = false)
     {
         Parent = parent;
-        Name = parent == null ? name : parent.UniqueChildName(name);
+        Name = parent == null || exactName ? name : parent.UniqueChildName(name);
         parent?._children.Add(this);
     }
 

@@ -6,6 +6,18 @@ namespace Longpole.Game;
 // Fog and sky of the skin. A sky material is a gradient: its colour at the top, its emission at the horizon.
 public sealed partial class EnvironmentSkinManager
 {
+    /// <summary>Fog, sky and the sun of a skin, for a scene that shows one without a level manager.</summary>
+    public static void ApplySkinLook(EnvironmentDesign skin, Light? sun)
+    {
+        ApplyRenderSettings(skin);
+        if (sun != null)
+        {
+            sun.Color = skin.lightColor;
+            sun.Intensity = skin.intensity;
+            sun.Transform.Rotation = Engine.MathEx.FromEuler(skin.lightRotation.X, skin.lightRotation.Y, skin.lightRotation.Z);
+        }
+    }
+
     static partial void ApplyRenderSettings(EnvironmentDesign? skin)
     {
         if (skin == null)

@@ -35,7 +35,7 @@ public static class LayerSkin
         var replacementName = skin.GetSkinPrefab(old.Name);
         if (replacementName == null)
         {
-            piece.ChangeSkin();
+            Reskin(piece, skin);
             return;
         }
 
@@ -43,7 +43,7 @@ public static class LayerSkin
         var replacement = LayerTemplates.Instantiate(replacementName, parent);
         if (replacement == null)
         {
-            piece.ChangeSkin();
+            Reskin(piece, skin);
             return;
         }
 
@@ -51,7 +51,10 @@ public static class LayerSkin
         t.Position = old.Transform.Position;
         t.LocalScale = old.Transform.LocalScale;
         t.Rotation = old.Transform.Rotation;
-        replacement.GetComponent<ISkinable>()?.ChangeSkin();
+        if (replacement.GetComponent<ISkinable>() is { } skinable)
+        {
+            Reskin(skinable, skin);
+        }
 
         var batching = layer.GetComponent<RuntimeStaticBatchingController>();
         if (batching != null)
@@ -76,6 +79,19 @@ public static class LayerSkin
             {
                 t.GetChild(i).GameObject.AddComponent<CollapseHandler>();
             }
+        }
+    }
+
+    // Our own pieces take the skin being applied (also without a level manager); others ask for the current one.
+    private static void Reskin(ISkinable piece, EnvironmentDesign skin)
+    {
+        if (piece is SkinnedPiece own)
+        {
+            own.ChangeSkin(skin);
+        }
+        else
+        {
+            piece.ChangeSkin();
         }
     }
 }

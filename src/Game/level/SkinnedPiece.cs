@@ -12,11 +12,14 @@ public sealed class SkinnedPiece : Engine.Component, ISkinable
 
     public void ChangeSkin()
     {
-        if (LevelManager.Instance?.loadedEnvironmentSkin is not { } skin)
+        if (LevelManager.Instance?.loadedEnvironmentSkin is { } skin)
         {
-            return;
+            ChangeSkin(skin);
         }
+    }
 
+    public void ChangeSkin(EnvironmentDesign skin)
+    {
         Renderers.Clear();
         GetComponentsInChildren(Renderers, includeInactive: true);
         foreach (var r in Renderers)
