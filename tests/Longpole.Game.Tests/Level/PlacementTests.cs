@@ -131,3 +131,61 @@ public sealed class PlacementTests : LevelFixture
         Assert.Equal(["Boss Start", "A", "Boss Finish"], level.instLayers.ConvertAll(l => l.Name));
     }
 }
+
+public sealed class WaterAndProgressTests : LevelFixture
+{
+    public WaterAndProgressTests()
+    {
+        Longpole.Engine.Assets.Templates.Register("TestWater", () => new GameObject("TestWater"));
+        Longpole.Engine.Assets.Templates.Register("TestLine", () => new GameObject("TestLine"));
+    }
+
+    public override void Dispose()
+    {
+        Longpole.Engine.Assets.Templates.Unregister("TestWater");
+        Longpole.Engine.Assets.Templates.Unregister("TestLine");
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, InLevelProgressLines.All, true, 2)]
+    [InlineData(0, InLevelProgressLines.None, true, -1)]
+    [InlineData(4, InLevelProgressLines.P50, false, 1)]
+    public void Water_lies_under_the_finish_except_on_boss_levels_and_progress_lines_follow_the_setting(
+        int levelIndex, InLevelProgressLines lines, bool water, int progressCount)
+    {
+        Cohort.core.enableBossLevel = true;
+        Cohort.core.bossLevelPace = 5;
+        Cohort.commonSettings.inLevelProgressLines = lines;
+        Cohort.artDesign.waterPlaneDesign = new WaterPlaneDesign { waterPlanePrefab = "TestWater", size = 120, additionnalLength = 60, yOffset = 6 };
+        var skin = new EnvironmentDesign { progress50 = "TestLine", progress75 = "TestLine" };
+        var level = new GameObject("Level").AddComponent<Level>();
+        level.Init(Cohort, Layers, new InstantScenes(["A", "B"]), skin, saveLevel: null);
+        level.LoadLevel(new LevelLoadedInfo(levelIndex, Cohort));
+
+        var plane = level.GetComponentInChildren<WaterPlane>();
+        Assert.Equal(water, plane != null);
+        if (plane != null)
+        {
+            Assert.Equal(new System.Numerics.Vector3(0, -6, 0), plane.Transform.LocalPosition);
+            Assert.Equal(new System.Numerics.Vector3(120, 1, 60 * 0.1f + 60), plane.Transform.LocalScale);
+        }
+
+        var container = level.Transform.Find(Level.ProgressContainerName);
+        Assert.Equal(progressCount, container?.ChildCount ?? -1);
+    }
+
+    [Fact]
+    public void Texture_scroll_wraps_each_coordinate_at_one()
+    {
+        var go = new GameObject("Scroll");
+        go.AddComponent<Longpole.Engine.Rendering.MeshRenderer>().SharedMaterial = new Longpole.Engine.Rendering.Material("M")
+        {
+            TextureOffset = new System.Numerics.Vector2(0.9f, 0f),
+        };
+        var scroll = go.AddComponent<TextureOffsetAnimHandler>();
+        scroll.Speed = new System.Numerics.Vector2(0.5f * 60f, 0f);
+        Host.Step();
+        Assert.Equal(0.4f, scroll.offset.X, 3);
+    }
+}
