@@ -49,9 +49,9 @@ internal static class Dressing
     {
         var s = 0.8f + (float)rng.NextDouble() * 0.6f;
         var t = Piece(parent, "Tree", at, s, rng);
-        Kit.Mesh(t, "Trunk", "Cylinder", "Trunk", new Vector3(0, 1.1f, 0), new Vector3(0.45f, 1.1f, 0.45f));
-        Kit.Mesh(t, "Crown", "Sphere", "Leaves", new Vector3(0, 3f, 0), new Vector3(2.6f, 2.4f, 2.6f));
-        Kit.Mesh(t, "Crown", "Sphere", "Leaves", new Vector3(0.5f, 4f, 0.2f), new Vector3(1.7f, 1.6f, 1.7f));
+        Kit.Mesh(t, "Trunk", "LowCylinder", "Trunk", new Vector3(0, 1.1f, 0), new Vector3(0.45f, 1.1f, 0.45f));
+        Kit.Mesh(t, "Crown", "LowSphere", "Leaves", new Vector3(0, 3f, 0), new Vector3(2.6f, 2.4f, 2.6f));
+        Kit.Mesh(t, "Crown", "LowSphere", "Leaves", new Vector3(0.5f, 4f, 0.2f), new Vector3(1.7f, 1.6f, 1.7f));
         return t;
     }
 
@@ -59,8 +59,8 @@ internal static class Dressing
     {
         var s = 0.7f + (float)rng.NextDouble() * 0.9f;
         var r = Piece(parent, "Rock", at, s, rng);
-        Kit.Mesh(r, "Stone", "Sphere", "Rock", new Vector3(0, 0.4f, 0), new Vector3(1.8f, 1.1f, 1.4f));
-        Kit.Mesh(r, "Stone", "Sphere", "Rock", new Vector3(0.8f, 0.25f, 0.4f), new Vector3(0.9f, 0.6f, 0.8f));
+        Kit.Mesh(r, "Stone", "LowSphere", "Rock", new Vector3(0, 0.4f, 0), new Vector3(1.8f, 1.1f, 1.4f));
+        Kit.Mesh(r, "Stone", "LowSphere", "Rock", new Vector3(0.8f, 0.25f, 0.4f), new Vector3(0.9f, 0.6f, 0.8f));
         return r;
     }
 
@@ -70,7 +70,7 @@ internal static class Dressing
         h.Add("CollapseMarker");
         var floors = 1 + rng.Next(3);
         Kit.Box(h, "Walls", "Wall", new Vector3(0, 1.6f * floors, 0), new Vector3(3.6f, 3.2f * floors, 3.6f));
-        Kit.Mesh(h, "Roof", "Cone", "Roof", new Vector3(0, 3.2f * floors + 1f, 0), new Vector3(5f, 2f, 5f));
+        Kit.Mesh(h, "Roof", "LowCone", "Roof", new Vector3(0, 3.2f * floors + 1f, 0), new Vector3(5f, 2f, 5f));
         Kit.Box(h, "Door", "Trim", new Vector3(0, 0.8f, 1.81f), new Vector3(0.9f, 1.6f, 0.05f));
         return h;
     }
@@ -80,8 +80,8 @@ internal static class Dressing
         var holder = new Obj("LampSpot", parent) { Position = at };
         var l = new Obj("Lamp", holder, exactName: true);
         l.Add("SkinnedPiece");
-        Kit.Mesh(l, "Post", "Cylinder", "RailPost", new Vector3(0, 1.6f, 0), new Vector3(0.16f, 1.6f, 0.16f));
-        Kit.Mesh(l, "Light", "Sphere", "Lamp", new Vector3(0, 3.35f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Kit.Mesh(l, "Post", "LowCylinder", "RailPost", new Vector3(0, 1.6f, 0), new Vector3(0.16f, 1.6f, 0.16f));
+        Kit.Mesh(l, "Light", "LowSphere", "Lamp", new Vector3(0, 3.35f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         return l;
     }
 

@@ -56,12 +56,12 @@ internal static class Kit
         foreach (var side in new[] { -1f, 1f })
         {
             var cx = x + side * halfGap;
-            Mesh(parent, "Rail", "Cylinder", "Rail", new Vector3(cx, y - RailDiameter / 2, (z0 + z1) / 2),
+            Mesh(parent, "Rail", "LowCylinder", "Rail", new Vector3(cx, y - RailDiameter / 2, (z0 + z1) / 2),
                 new Vector3(RailDiameter, length / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "GroundPole",
                 Obj.V(1, 2, 1));
             for (var z = z0 + 1.5f; z < z1 - 0.5f; z += 5f)
             {
-                Mesh(parent, "RailPost", "Cylinder", "RailPost", new Vector3(cx, y - RailDiameter - 1.6f, z), new Vector3(0.22f, 1.6f, 0.22f));
+                Mesh(parent, "RailPost", "LowCylinder", "RailPost", new Vector3(cx, y - RailDiameter - 1.6f, z), new Vector3(0.22f, 1.6f, 0.22f));
             }
         }
     }

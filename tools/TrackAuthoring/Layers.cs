@@ -151,7 +151,7 @@ internal static class Layers
         {
             for (var i = 0; i < 3; i++)
             {
-                Kit.Mesh(l.Scenery, "Target", "Cylinder", "Multiplier" + (i + 3), new Vector3((i - 1) * 3f, 0.05f, l.Length - 8f), new Vector3(2.4f, 0.05f, 2.4f));
+                Kit.Mesh(l.Scenery, "Target", "LowCylinder", "Multiplier" + (i + 3), new Vector3((i - 1) * 3f, 0.05f, l.Length - 8f), new Vector3(2.4f, 0.05f, 2.4f));
             }
         }
 

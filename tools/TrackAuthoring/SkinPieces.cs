@@ -28,9 +28,9 @@ internal static class SkinPieces
     private static Obj Cactus()
     {
         var o = Root("Tree");
-        Kit.Mesh(o, "Stem", "Capsule", "Cactus", new Vector3(0, 1.8f, 0), new Vector3(0.8f, 1.8f, 0.8f));
-        Kit.Mesh(o, "Arm", "Capsule", "Cactus", new Vector3(0.75f, 2.2f, 0), new Vector3(0.45f, 0.7f, 0.45f));
-        Kit.Mesh(o, "Arm", "Capsule", "Cactus", new Vector3(-0.7f, 1.6f, 0), new Vector3(0.4f, 0.55f, 0.4f));
+        Kit.Mesh(o, "Stem", "LowCylinder", "Cactus", new Vector3(0, 1.8f, 0), new Vector3(0.8f, 1.8f, 0.8f));
+        Kit.Mesh(o, "Arm", "LowCylinder", "Cactus", new Vector3(0.75f, 2.2f, 0), new Vector3(0.45f, 0.7f, 0.45f));
+        Kit.Mesh(o, "Arm", "LowCylinder", "Cactus", new Vector3(-0.7f, 1.6f, 0), new Vector3(0.4f, 0.55f, 0.4f));
         return o;
     }
 
@@ -55,11 +55,11 @@ internal static class SkinPieces
     private static Obj Pine()
     {
         var o = Root("Tree");
-        Kit.Mesh(o, "Trunk", "Cylinder", "Trunk", new Vector3(0, 0.8f, 0), new Vector3(0.4f, 0.8f, 0.4f));
+        Kit.Mesh(o, "Trunk", "LowCylinder", "Trunk", new Vector3(0, 0.8f, 0), new Vector3(0.4f, 0.8f, 0.4f));
         for (var i = 0; i < 3; i++)
         {
             var s = 2.8f - i * 0.7f;
-            Kit.Mesh(o, "Needles", "Cone", "Leaves", new Vector3(0, 2f + i * 1.1f, 0), new Vector3(s, 1.8f, s));
+            Kit.Mesh(o, "Needles", "LowCone", "Leaves", new Vector3(0, 2f + i * 1.1f, 0), new Vector3(s, 1.8f, s));
         }
 
         return o;
@@ -70,7 +70,7 @@ internal static class SkinPieces
         var o = Root("House");
         o.Add("CollapseMarker");
         Kit.Box(o, "Walls", "Wall", new Vector3(0, 2.4f, 0), new Vector3(3.6f, 4.8f, 3.6f));
-        Kit.Mesh(o, "Roof", "Cone", "Roof", new Vector3(0, 5.8f, 0), new Vector3(5f, 2f, 5f));
+        Kit.Mesh(o, "Roof", "LowCone", "Roof", new Vector3(0, 5.8f, 0), new Vector3(5f, 2f, 5f));
         for (var i = 0; i < 2; i++)
         {
             Kit.Box(o, "Window", "Lamp", new Vector3(-0.8f + i * 1.6f, 3.2f, 1.81f), new Vector3(0.7f, 0.7f, 0.05f));
@@ -83,17 +83,17 @@ internal static class SkinPieces
     private static Obj DeadTree()
     {
         var o = Root("Tree");
-        Kit.Mesh(o, "Trunk", "Cylinder", "Trunk", new Vector3(0, 1.6f, 0), new Vector3(0.35f, 1.6f, 0.35f));
-        Kit.Mesh(o, "Branch", "Cylinder", "Trunk", new Vector3(0.5f, 2.6f, 0), new Vector3(0.18f, 0.8f, 0.18f), new Vector3(0, 0, -40));
-        Kit.Mesh(o, "Branch", "Cylinder", "Trunk", new Vector3(-0.45f, 2.2f, 0.1f), new Vector3(0.15f, 0.6f, 0.15f), new Vector3(0, 0, 35));
+        Kit.Mesh(o, "Trunk", "LowCylinder", "Trunk", new Vector3(0, 1.6f, 0), new Vector3(0.35f, 1.6f, 0.35f));
+        Kit.Mesh(o, "Branch", "LowCylinder", "Trunk", new Vector3(0.5f, 2.6f, 0), new Vector3(0.18f, 0.8f, 0.18f), new Vector3(0, 0, -40));
+        Kit.Mesh(o, "Branch", "LowCylinder", "Trunk", new Vector3(-0.45f, 2.2f, 0.1f), new Vector3(0.15f, 0.6f, 0.15f), new Vector3(0, 0, 35));
         return o;
     }
 
     private static Obj LavaRock()
     {
         var o = Root("Rock");
-        Kit.Mesh(o, "Stone", "Sphere", "Rock", new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.5f, 1.9f));
-        Kit.Mesh(o, "Glow", "Sphere", "Lava", new Vector3(0.2f, 1.2f, 0.5f), new Vector3(0.8f, 0.4f, 0.9f));
+        Kit.Mesh(o, "Stone", "LowSphere", "Rock", new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.5f, 1.9f));
+        Kit.Mesh(o, "Glow", "LowSphere", "Lava", new Vector3(0.2f, 1.2f, 0.5f), new Vector3(0.8f, 0.4f, 0.9f));
         return o;
     }
 
@@ -103,15 +103,15 @@ internal static class SkinPieces
         o.Add("CollapseMarker");
         Kit.Box(o, "Wall", "Wall", new Vector3(-1.4f, 1.8f, 0), new Vector3(0.6f, 3.6f, 4f));
         Kit.Box(o, "Wall", "Wall", new Vector3(0.4f, 1.1f, -1.7f), new Vector3(3.4f, 2.2f, 0.6f));
-        Kit.Mesh(o, "Ember", "Sphere", "Lava", new Vector3(0.3f, 0.3f, 0.4f), new Vector3(1.2f, 0.4f, 1.2f));
+        Kit.Mesh(o, "Ember", "LowSphere", "Lava", new Vector3(0.3f, 0.3f, 0.4f), new Vector3(1.2f, 0.4f, 1.2f));
         return o;
     }
 
     private static Obj Brazier()
     {
         var o = Root("Lamp");
-        Kit.Mesh(o, "Bowl", "Cylinder", "RailPost", new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.7f, 0.6f));
-        Kit.Mesh(o, "Fire", "Cone", "Lava", new Vector3(0, 1.9f, 0), new Vector3(0.6f, 0.9f, 0.6f));
+        Kit.Mesh(o, "Bowl", "LowCylinder", "RailPost", new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.7f, 0.6f));
+        Kit.Mesh(o, "Fire", "LowCone", "Lava", new Vector3(0, 1.9f, 0), new Vector3(0.6f, 0.9f, 0.6f));
         return o;
     }
 

@@ -47,6 +47,7 @@ public static class TrackAssets
 
         _registered = true;
         NamedAssets.AddSource(Mesh.Primitive);
+        NamedAssets.AddSource(LowPolyMeshes.Find);
         foreach (var (name, hex, emissive) in Base)
         {
             NamedAssets.Register(name, Make(name, hex, emissive));
