@@ -46,7 +46,6 @@ public static class TrackAssets
         }
 
         _registered = true;
-        NamedAssets.AddSource(Mesh.Primitive);
         NamedAssets.AddSource(LowPolyMeshes.Find);
         foreach (var (name, hex, emissive) in Base)
         {
