@@ -12,6 +12,7 @@ public sealed class SceneLevelManager : SingletonComponent<SceneLevelManager>, I
 {
     public const string SceneNameFormat = "Level {0}";
     private const float FadeSeconds = 0.1f;
+    private const int FadeSortOrder = 1000;
 
     public int customLevelCount = 30;
     public Image? fade;
@@ -44,7 +45,22 @@ public sealed class SceneLevelManager : SingletonComponent<SceneLevelManager>, I
 
         var go = new GameObject("SceneLevelManager");
         GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<SceneLevelManager>();
+        var manager = go.AddComponent<SceneLevelManager>();
+        manager.fade = MakeFade(go.Transform);
+        return manager;
+    }
+
+    // A black full-screen image on its own canvas, above every page; hidden until a swap.
+    private static Image MakeFade(Transform parent)
+    {
+        var canvasObject = new GameObject("Fade Canvas", parent);
+        canvasObject.AddComponent<Canvas>().SortOrder = FadeSortOrder;
+        var fadeObject = new GameObject("Fade", canvasObject.Transform);
+        RectTransform.Of(fadeObject).Stretch();
+        var image = fadeObject.AddComponent<Image>();
+        image.Color = Color.Black.WithAlpha(0f);
+        fadeObject.SetActive(false);
+        return image;
     }
 
     public void LoadLevel(int id, bool useFader, Action<LevelModel?> callback)

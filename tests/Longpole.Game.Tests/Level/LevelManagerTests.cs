@@ -51,11 +51,13 @@ public sealed class LevelManagerTests : LevelFixture
         manager.LoadLevel(false);
         Host.Step();
         Assert.True(SceneLevelManager.Instance.FadeAlpha > 0f);
+        Assert.True(SceneLevelManager.Instance.fade!.GameObject.ActiveSelf);
         Assert.True(Host.RunUntil(() => !manager.IsLoading, 2f));
         Assert.Equal(["Start", "C", "Finish"], Names(manager));
         Assert.Equal("Level 2", SceneLevelManager.Instance.currentLoadedScene);
         Assert.Null(World.Current.Scenes.GetSceneByName("Level 1"));
         Assert.Equal(0f, SceneLevelManager.Instance.FadeAlpha);
+        Assert.False(SceneLevelManager.Instance.fade.GameObject.ActiveSelf);
     }
 
     [Fact]
