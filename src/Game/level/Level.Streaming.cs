@@ -19,6 +19,7 @@ public sealed partial class Level
         else if (currentLayerIndex == levelLength)
         {
             PlaceLayer(LayerCreationType.Finish);
+            LevelBatching.ExecuteAllPending();
         }
     }
 
@@ -42,6 +43,8 @@ public sealed partial class Level
         if (ahead < cohort.ldFrontLayerNumber)
         {
             PlaceAhead(cohort.ldFrontLayerNumber - ahead);
+            // Layers placed on the way are merged as they come, so the whole run draws batched.
+            LevelBatching.ExecuteAllPending();
         }
 
         var back = cohort.ldBackLayerNumber;

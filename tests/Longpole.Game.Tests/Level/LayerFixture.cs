@@ -11,6 +11,8 @@ internal sealed class CodeLayers : ILayerTemplates
 {
     private readonly Dictionary<string, (float Length, Vector3 End, LayerCornerType Corner)> _layers = new();
 
+    public static readonly Longpole.Engine.Rendering.Material SlabMaterial = new("Slab");
+
     public int Instantiated { get; private set; }
 
     public CodeLayers Straight(string name, float length)
@@ -43,6 +45,11 @@ internal sealed class CodeLayers : ILayerTemplates
         end.Transform.LocalPosition = spec.End;
         var layer = root.AddComponent<Layer>();
         layer.endPoint = end.Transform;
+        // One slab of track, listed for batching like the shipped layers list theirs.
+        var slab = new GameObject("Slab", root.Transform);
+        slab.AddComponent<Longpole.Engine.Rendering.MeshFilter>().Mesh = Longpole.Engine.Rendering.Mesh.Cube;
+        slab.AddComponent<Longpole.Engine.Rendering.MeshRenderer>().SharedMaterial = SlabMaterial;
+        root.AddComponent<RuntimeStaticBatchingController>().staticObjects.Add(slab);
         if (spec.Corner != LayerCornerType.None)
         {
             var pivot = new GameObject("RotationPoint", root.Transform);

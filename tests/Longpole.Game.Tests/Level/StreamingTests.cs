@@ -62,6 +62,9 @@ public sealed class StreamingTests : LevelFixture
 
         Assert.Equal(["B", "C", "D", "Finish"], level.instLayers.ConvertAll(l => l.Name));
         Assert.NotNull(level.finishLayer);
+        // Layers placed on the way are batched as they come.
+        Assert.All(level.instLayers, l => Assert.Single(l.GetComponentsInChildren<StaticBatch>()));
+        Assert.Empty(RuntimeStaticBatchingManager.Instance!.pendingControllers);
         Assert.Equal(level.levelLength + 1, level.currentLayerIndex);
         Host.Step();
         Assert.Equal(6, Layers.Instantiated);
