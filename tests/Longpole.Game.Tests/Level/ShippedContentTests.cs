@@ -95,6 +95,23 @@ public sealed class ShippedContentTests : LevelFixture
         Assert.True(railSteps > 500, $"only {railSteps} steps over rails");
     }
 
+    [Theory]
+    [InlineData("LayerStraight", 6f)]
+    [InlineData("LayerNarrow", 3.6f)]
+    [InlineData("LayerWide", 9f)]
+    public void Ground_bounds_span_the_track_width_the_runner_is_kept_within(string template, float width)
+    {
+        var go = Templates.Instantiate(template)!;
+        go.Transform.Position = new Vector3(3, 1, 20);
+        Host.Step();
+        var ground = go.GetComponentInChildren<Ground>()!;
+        Assert.Equal(width, ground.GroundBounds.Size.X, 2);
+        Assert.Equal(3f, ground.GroundBounds.Center.X, 2);
+        Assert.Equal(1f, ground.GroundBounds.Max.Y, 2);
+        Assert.Equal(GroundCheckBorder.Both, ground.groundCheckBorder);
+        Assert.Same(go.GetComponentInChildren<Longpole.Engine.Rendering.MeshRenderer>(), ground.groundQuad);
+    }
+
     // Every half metre of every layer's centre line stands on ground, or hangs between two rails.
     private static int WalkCentreLine(Level level, string levelName)
     {
