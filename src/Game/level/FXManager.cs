@@ -50,6 +50,10 @@ public sealed class FXManager : SingletonComponent<FXManager>
         _collectParticlePool = cohort.adEnablePoleCollectParticles ? MakePool(poleCollectParticles, 10) : null;
     }
 
+    public void PlayDestroyFX(Vector3 position, Quaternion rotation, Longpole.Engine.Rendering.Material? material, Transform? parent) =>
+        PlayDestroyFX(position, rotation, material?.Name, parent);
+
+    /// <summary>A destroy effect at a pose under the parent, in the material (by name) of what was destroyed.</summary>
     public void PlayDestroyFX(Vector3 position, Quaternion rotation, string? material, Transform? parent)
     {
         var handle = _destroyPool?.Take(parent) ?? default;

@@ -129,6 +129,7 @@ public abstract class LevelFixture : SpineFixture
         {
             environmentSkins = { new EnvironmentDesign { environtmentName = "Meadow" }, new EnvironmentDesign { environtmentName = "Desert" }, new EnvironmentDesign { environtmentName = "Dusk" } },
         };
+        Source.Assets[DesignData.ReferencesSettingsPath] = new ReferencesSettings();
         DesignData.Configure(Source, new FakeCohortEnvironment());
         new GameObject("Batching").AddComponent<RuntimeStaticBatchingManager>();
     }
