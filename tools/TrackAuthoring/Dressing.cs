@@ -17,15 +17,16 @@ internal static class Dressing
     {
         var rng = new Random(seed);
         {
-            var inner = trackWidth / 2 + 1.6f;
-            const float width = 22f;
-            Kit.Box(parent, "Land", "Grass", new Vector3(side * (inner + width / 2), y - 0.9f, (z0 + z1) / 2), new Vector3(width, 1.6f, z1 - z0));
+            // Land meets the kerb, a little lower than the track, so rails and kerbs stand out above it.
+            var inner = trackWidth / 2 + 0.35f;
+            const float width = 23f;
+            Kit.Box(parent, "Land", "Grass", new Vector3(side * (inner + width / 2), y - 1.15f, (z0 + z1) / 2), new Vector3(width, 1.6f, z1 - z0));
             for (var z = z0 + 2f + (float)rng.NextDouble() * 2f; z < z1 - 1.5f; z += 3.5f + (float)rng.NextDouble() * 3.5f)
             {
-                var x = side * (inner + 1.8f + (float)rng.NextDouble() * 14f);
+                var x = side * (inner + 3f + (float)rng.NextDouble() * 14f);
                 var roll = rng.Next(100);
-                var at = new Vector3(x, y - 0.1f, z);
-                if (houses && roll < 14 && MathF.Abs(x) > inner + 5f)
+                var at = new Vector3(x, y - 0.35f, z);
+                if (houses && roll < 14 && MathF.Abs(x) > inner + 6f)
                 {
                     House(parent, at, rng);
                 }
@@ -39,7 +40,7 @@ internal static class Dressing
                 }
                 else
                 {
-                    Lamp(parent, new Vector3(side * (inner + 0.8f), y - 0.1f, z));
+                    Lamp(parent, new Vector3(side * (inner + 1.2f), y - 0.35f, z));
                 }
             }
         }
