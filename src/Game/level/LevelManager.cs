@@ -42,6 +42,11 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
     {
         TrackAssets.Register();
         skinManager = new EnvironmentSkinManager();
+        // Layers register with the batching manager as they wake; it must be there before the first one.
+        if (RuntimeStaticBatchingManager.Instance == null)
+        {
+            new GameObject(nameof(RuntimeStaticBatchingManager)).AddComponent<RuntimeStaticBatchingManager>();
+        }
     }
 
     public void LoadLevel(bool useDebugSkin)
