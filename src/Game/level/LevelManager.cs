@@ -34,7 +34,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
     public Transform? LevelTransform => level?.Transform;
 
     /// <summary>A load is under way: the fade before the swap, or the level scene still on its way.</summary>
-    public bool IsLoading => _loading != null || SceneLevelManager.Instance is { IsLoading: true };
+    public bool IsLoading => _loading is { IsRunning: true } || SceneLevelManager.Instance is { IsLoading: true };
 
     public int LoadedLevelIndex => loadedLevelInfo?.levelIndex ?? SavedData.Instance.CurrentLevelIndex;
 
@@ -110,6 +110,5 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
         }
 
         ActionsController.Instance.gameStateEvents.SendOnLevelLoad();
-        _loading = null;
     }
 }

@@ -72,12 +72,11 @@ internal sealed class FakeRunner : ILevelRunner
 
     public Vector3 Position { get; set; }
 
-    /// <summary>Stands in the middle of the layer, just past its half point.</summary>
+    /// <summary>Stands on the layer just past its half point (half its length before its end point).</summary>
     public void StandPastHalf(Layer layer)
     {
         TouchingLayer = layer;
-        var forward = layer.Transform.Forward;
-        Position = layer.Transform.Position + forward * (layer.Length * 0.5f + 0.01f);
+        Position = layer.EndPointPosition - layer.Transform.Forward * (layer.Length * 0.5f - 0.01f);
     }
 }
 
