@@ -110,7 +110,6 @@ internal sealed class LayerBuilder
         var pivot = new Obj("RotationPoint", Root) { Position = new Vector3(side * w / 2, 0, entry) };
         trigger.Add("LayerCornerTrigger", ("cornerType", right ? "Right" : "Left"), ("rotationPoint", pivot.Path));
         trigger.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(w, 2f, w)));
-        _ = pivot;
         return this;
     }
 

@@ -67,6 +67,7 @@ public sealed class Layer : Component
             return;
         }
 
+        // Measure before moving, so the length stays the authored one.
         _ = Length;
         endPoint.LocalPosition += sizeOffset + speedOffset;
     }

@@ -33,7 +33,7 @@ internal sealed class CodeLayers : ILayerTemplates
 
     public GameObject? Instantiate(string name, Transform? parent)
     {
-        if (!_layers.TryGetValue(name, out var spec))
+        if (!_layers.TryGetValue(name, out var shape))
         {
             Log.Error($"no layer {name}");
             return null;
@@ -42,7 +42,7 @@ internal sealed class CodeLayers : ILayerTemplates
         Instantiated++;
         var root = new GameObject(name, parent);
         var end = new GameObject("EndPoint", root.Transform);
-        end.Transform.LocalPosition = spec.End;
+        end.Transform.LocalPosition = shape.End;
         var layer = root.AddComponent<Layer>();
         layer.endPoint = end.Transform;
         // One slab of track, listed for batching like the shipped layers list theirs.
@@ -50,19 +50,19 @@ internal sealed class CodeLayers : ILayerTemplates
         slab.AddComponent<Longpole.Engine.Rendering.MeshFilter>().Mesh = Longpole.Engine.Rendering.Mesh.Cube;
         slab.AddComponent<Longpole.Engine.Rendering.MeshRenderer>().SharedMaterial = SlabMaterial;
         root.AddComponent<RuntimeStaticBatchingController>().staticObjects.Add(slab);
-        if (spec.Corner != LayerCornerType.None)
+        if (shape.Corner != LayerCornerType.None)
         {
             var pivot = new GameObject("RotationPoint", root.Transform);
             pivot.Transform.LocalPosition = new Vector3(0, 0, 10f);
             var trigger = new GameObject("CornerTrigger", root.Transform).AddComponent<LayerCornerTrigger>();
-            trigger.cornerType = spec.Corner;
+            trigger.cornerType = shape.Corner;
             trigger.rotationPoint = pivot.Transform;
         }
 
         return root;
     }
 
-    public float GetLength(string name) => _layers.TryGetValue(name, out var spec) ? spec.Length : 0f;
+    public float GetLength(string name) => _layers.TryGetValue(name, out var shape) ? shape.Length : 0f;
 }
 
 /// <summary>A runner the test moves by hand; it stands on whichever placed layer holds its position.</summary>
