@@ -10,7 +10,7 @@ namespace Longpole.Game;
 /// </summary>
 public static class TrackAssets
 {
-    private static bool _registered;
+    private static bool _meshSource;
 
     private static readonly (string Name, string Hex, bool Emissive)[] Base =
     [
@@ -38,15 +38,20 @@ public static class TrackAssets
         ("Debug", [("Ground", "#BBBBBB"), ("Rail", "#FF00FF"), ("Grass", "#999999"), ("Cliff", "#777777")], "#FFFFFF", "#DDDDDD"),
     ];
 
+    /// <summary>Registers them unless they are there (again after the named assets were cleared).</summary>
     public static void Register()
     {
-        if (_registered)
+        if (!_meshSource)
+        {
+            _meshSource = true;
+            NamedAssets.AddSource(LowPolyMeshes.Find);
+        }
+
+        if (NamedAssets.Find<Material>("Ground") != null)
         {
             return;
         }
 
-        _registered = true;
-        NamedAssets.AddSource(LowPolyMeshes.Find);
         foreach (var (name, hex, emissive) in Base)
         {
             NamedAssets.Register(name, Make(name, hex, emissive));
