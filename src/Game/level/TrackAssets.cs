@@ -47,7 +47,7 @@ public static class TrackAssets
             NamedAssets.AddSource(LowPolyMeshes.Find);
         }
 
-        if (NamedAssets.Find<Material>("Ground") != null)
+        if (NamedAssets.Find<Material>("GroundMeadow") != null)
         {
             return;
         }
