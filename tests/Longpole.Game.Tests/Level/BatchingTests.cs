@@ -68,6 +68,7 @@ public sealed class BatchingTests : LevelFixture
     public void Pending_waits_for_the_build_unless_layers_combine_as_they_wake_and_nothing_pending_combines_nothing()
     {
         RuntimeStaticBatchingManager.Instance!.ExecuteAllPending();
+        Assert.Empty(RuntimeStaticBatchingManager.Instance.GetComponentsInChildren<StaticBatch>());
         var template = new GameObject("Layer");
         template.SetActive(false);
         Piece("P", template.Transform, Red, Vector3.Zero);
