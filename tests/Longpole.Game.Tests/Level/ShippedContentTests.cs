@@ -112,6 +112,23 @@ public sealed class ShippedContentTests : LevelFixture
         Assert.Same(go.GetComponentInChildren<Longpole.Engine.Rendering.MeshRenderer>(), ground.groundQuad);
     }
 
+    [Fact]
+    public void A_rail_path_is_measured_and_sampled_in_the_world_where_its_layer_was_placed()
+    {
+        var go = Templates.Instantiate("LayerRailPath")!;
+        go.Transform.SetPositionAndRotation(new Vector3(10, 2, 0), Longpole.Engine.MathEx.FromEuler(0, 90, 0));
+        var rail = go.GetComponentInChildren<BakeRail>()!;
+
+        Assert.Equal(28f, rail.GetRailLegth(), 1);
+        Assert.Equal(rail.TotalDistance, rail.GetRailLegth());
+        // Heading +x: the path starts 4 m along the layer and runs with it.
+        var start = rail.GetWorldPositionOnSpline(0f).Location;
+        Assert.True(Vector3.Distance(new Vector3(14, 2, 0), start) < 0.01f, start.ToString());
+        var halfway = rail.GetWorldPositionOnSpline(14f).Location;
+        Assert.True(Vector3.Distance(new Vector3(28, 2, 0), halfway) < 0.05f, halfway.ToString());
+        Assert.Equal(14f, rail.GetClosestPointOnSpline(new Vector3(28, 3, 0.5f)), 0);
+    }
+
     // Every half metre of every layer's centre line stands on ground, or hangs between two rails.
     private static int WalkCentreLine(Level level, string levelName)
     {
