@@ -41,6 +41,13 @@ public static class LevelDemo
         var cohort = new CohortDesign();
         cohort.levelDesign = Resources.Load<LevelDesignSo>(LevelDesignPath)?.levelDesign ?? new LevelDesign();
         cohort.levelDesign.frontLayerNumber = model.level.layers.Count + 1;
+        // The shipped look: the first art design's water plane under the level, and both progress lines.
+        if (Resources.Load<ArtSettings>(DesignData.ArtSettingsPath) is { artDesign.Count: > 0 } art)
+        {
+            cohort.artDesign = art.artDesign[0];
+        }
+
+        cohort.commonSettings.inLevelProgressLines = InLevelProgressLines.All;
         var skins = Resources.Load<EnvSettings>(DesignData.EnvSettingsPath) ?? new EnvSettings();
         var skin = skinName != null ? skins.GetEnvironmentSkin(skinName)
             : skins.environmentSkins.Count > 0 ? skins.environmentSkins[(levelNumber - 1) % Math.Min(4, skins.environmentSkins.Count)] : null;
