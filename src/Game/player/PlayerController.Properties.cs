@@ -84,19 +84,18 @@ public sealed partial class PlayerController
     public Vector3 WorldCenter => Need.WorldCenter;
 
     /// <summary>The finger projected into the world; the camera manager does it when there is one.</summary>
-    public Vector2 MousePosition
-    {
-        get
-        {
-            var screen = Input.PointerPosition;
-            if (cameraManager != null)
-            {
-                return cameraManager.MouseWorldPosition(screen);
-            }
+    public Vector2 MousePosition => ProjectFinger(Input.PointerPosition);
 
-            var scale = FallbackViewWidth / MathF.Max(1f, Screen.Width);
-            return new Vector2((screen.X - Screen.Width * 0.5f) * scale, screen.Y * scale);
+    /// <summary>A screen point projected as the finger is; without a camera, a fixed screen width in world units.</summary>
+    public Vector2 ProjectFinger(Vector2 screen)
+    {
+        if (cameraManager != null)
+        {
+            return cameraManager.MouseWorldPosition(screen);
         }
+
+        var scale = FallbackViewWidth / MathF.Max(1f, Screen.Width);
+        return new Vector2((screen.X - Screen.Width * 0.5f) * scale, screen.Y * scale);
     }
 
     public float CameraFov => cameraManager?.CameraFov ?? 0f;

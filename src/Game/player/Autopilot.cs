@@ -1,0 +1,138 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Physics;
+
+namespace Longpole.Game;
+
+/// <summary>
+/// A bot finger for soak runs, level checks and benchmarks. It plays through the same touch path as a
+/// person: presses to start, keeps holding, and slides sideways to keep the character on the centre of
+/// the ground under it (plus <see cref="SteerOffset"/>). Install it as the host's touch source and as a
+/// world system: it decides the next frame's finger at the end of each frame.
+/// </summary>
+public sealed class Autopilot : EngineSystem, ITouchSource
+{
+    // How fast a sideways error is corrected (1/s) and the fastest sideways speed asked for.
+    private const float Gain = 5f;
+    private const float MaxLateralSpeed = 8f;
+
+    // The finger rests here between runs (fractions of the screen).
+    private static readonly Vector2 RestPoint = new(0.5f, 0.3f);
+
+    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+
+    private Vector2 _position;
+    private bool _down;
+    private Character? _steered;
+    private Vector3 _lastCentre;
+
+    /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
+    public float SteerOffset { get; set; }
+
+    /// <summary>Lift the finger after a death or win (true), or keep pressing for the next level.</summary>
+    public bool ReleaseAfterPlaying { get; set; } = true;
+
+    public bool IsDown => _down;
+
+    public Vector2 Position => _position;
+
+    public bool Cancelled => false;
+
+    public override void Update()
+    {
+        var pc = PlayerController.Instance;
+        if (pc == null || pc.character == null || pc.character.IsDestroyed)
+        {
+            Lift();
+            return;
+        }
+
+        switch (pc.state)
+        {
+            case PlayerState.WaitingToStart:
+                Press();
+                break;
+            case PlayerState.Playing:
+                Press();
+                Steer(pc, pc.character);
+                break;
+            default:
+                if (ReleaseAfterPlaying)
+                {
+                    Lift();
+                }
+
+                break;
+        }
+    }
+
+    private void Press()
+    {
+        if (!_down)
+        {
+            _down = true;
+            _position = new Vector2(Screen.Width * RestPoint.X, Screen.Height * RestPoint.Y);
+        }
+    }
+
+    private void Lift() => _down = false;
+
+    private void Steer(PlayerController pc, Character character)
+    {
+        var mech = character.moveMech;
+        if (mech == null || mech.isRotating)
+        {
+            return;
+        }
+
+        var t = character.Transform;
+        if (_steered != character)
+        {
+            // A new character starts on the line it stands on.
+            _steered = character;
+            _lastCentre = t.Position;
+        }
+
+        // Over a gap, keep the line of the last ground.
+        if (GroundCentre(t.Position, out var centre))
+        {
+            _lastCentre = centre;
+        }
+        else
+        {
+            centre = _lastCentre;
+        }
+
+        var right = t.Right;
+        var error = Vector3.Dot(centre + right * SteerOffset - t.Position, right);
+        var speed = Math.Clamp(error * Gain, -MaxLateralSpeed, MaxLateralSpeed);
+        var sensitivity = mech.GetSensitivity();
+        var worldPerPixel = pc.ProjectFinger(_position + Vector2.UnitX).X - pc.ProjectFinger(_position).X;
+        if (sensitivity <= 0f || MathF.Abs(worldPerPixel) < 1e-9f)
+        {
+            return;
+        }
+
+        // The variant turns a finger delta into sideways speed: sensitivity * world delta per hold.
+        var pixels = speed / sensitivity / worldPerPixel;
+        _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
+    }
+
+    /// <summary>Centre of the ground straight under a point, on the sideways axis.</summary>
+    private static bool GroundCentre(Vector3 position, out Vector3 centre)
+    {
+        var n = Physics.RaycastAll(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, Hits, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            var ground = Hits[i].Collider.GetComponent<IGroundArea>();
+            if (ground != null)
+            {
+                ground.GetGroundBounds(out centre, out _);
+                return true;
+            }
+        }
+
+        centre = default;
+        return false;
+    }
+}
