@@ -69,15 +69,13 @@ public abstract class PlayerFixture : IDisposable
         DesignData.CohortSettings.LoadCohort("");
         PlayerLevel.Current = Level;
         Physics.Gravity = DesignData.LoadedCohort.gravity;
-        if (!Templates.Exists(CharacterTemplate))
-        {
-            Templates.Register(CharacterTemplate, BuildCharacter);
-        }
+        Templates.Register(CharacterTemplate, BuildCharacter);
     }
 
     public virtual void Dispose()
     {
         Host.Dispose();
+        Templates.Unregister(CharacterTemplate);
         PlayerLevel.Current = null;
         PlayerController.ResetForTests();
         ActionsController.ResetForTests();
