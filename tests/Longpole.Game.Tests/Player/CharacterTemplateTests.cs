@@ -60,6 +60,10 @@ public sealed class CharacterTemplateTests : PlayerFixture
     }
 
     [Fact]
+    public void Every_shipped_template_and_controller_passes_start_up_validation() =>
+        Assert.True(Resources.ValidateAll() >= 7);
+
+    [Fact]
     public void Shipped_runner_runs_hangs_and_tumbles()
     {
         Templates.Register(CharacterTemplate, () => Templates.Instantiate("Characters/Runner")!);
