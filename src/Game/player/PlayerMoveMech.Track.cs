@@ -37,8 +37,8 @@ public abstract partial class PlayerMoveMech
             return;
         }
 
-        var center = railBoundsCenter;
-        var extents = railBoundsExtents;
+        var center = railBounds.Center;
+        var extents = railBounds.Extents;
         var offset = Cohort.railBoundingsOffset;
         var enforceLow = true;
         var enforceHigh = true;

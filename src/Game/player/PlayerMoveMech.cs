@@ -61,9 +61,8 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
     public bool willTriggerFinish;
     public bool startExitRailAnim;
 
-    /// <summary>Sideways limits of the current rails (centre, half-extents), written by the rail check.</summary>
-    public Vector3 railBoundsCenter;
-    public Vector3 railBoundsExtents;
+    /// <summary>Sideways limits of the current rails, written by the rail check.</summary>
+    public Bounds railBounds;
 
     public bool boundsCheckEnabled = true;
 
