@@ -217,6 +217,13 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
 
         var left = LeftPolePoint;
         var distance = Vector3.Distance(left, RightPolePoint);
+        if (distance < 1e-4f)
+        {
+            // No pole to sweep along.
+            anim.SetBool("PushNpc", false);
+            return;
+        }
+
         var n = Physics.SphereCastAll(left, 1f, Right, Hits, distance, ~(1 << IgnoredNpcLayer), QueryTriggerInteraction.Ignore);
         var pushing = false;
         for (var i = 0; i < n; i++)
