@@ -38,6 +38,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
     public bool Cancelled => false;
 
+    /// <summary>Takes over the finger of a host (the window's --autopilot, tests, benchmarks).</summary>
+    public static Autopilot Install(EngineHost host)
+    {
+        var bot = new Autopilot();
+        host.World.AddSystem(bot);
+        host.TouchSource = bot;
+        return bot;
+    }
+
     public override void Update()
     {
         var pc = PlayerController.Instance;
