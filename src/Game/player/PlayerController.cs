@@ -8,7 +8,7 @@ namespace Longpole.Game;
 /// keeps the player state, forwards the level life cycle to the character, scoring and camera, and
 /// answers what the rest of the game asks about the player.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : Component, IScoreSource
 {
     // Upgrade effects live this long.
     private const float UpgradeEffectSeconds = 2f;
@@ -35,6 +35,9 @@ public sealed partial class PlayerController : Component
 
     private readonly PlayerHandlers _handlers = new();
     private bool _isInstance;
+
+    /// <summary>The level's score, for those who find the score among the scene's components.</summary>
+    public int currentScore => scoring.currentScore;
 
     /// <summary>The one live controller; a later copy destroys itself and leaves this unchanged.</summary>
     public static PlayerController? Instance => _instance;
@@ -92,6 +95,9 @@ public sealed partial class PlayerController : Component
         }
 
         character = created;
+
+        // The camera manager may join the scene after the controller.
+        cameraManager ??= GetComponentInChildren<IPlayerCamera>(true);
         var t = created.Transform;
         var rotation = lastCheckpoint != null ? lastCheckpoint.Transform.Rotation : t.Rotation;
         var revive = revivePositionChecker != null && revivePositionChecker.CanUseReviveData();
