@@ -133,10 +133,8 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var n = Physics.RaycastAll(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, Hits, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < n; i++)
         {
-            var ground = Hits[i].Collider.GetComponent<IGroundArea>();
-            if (ground != null)
+            if (GroundLookup.TryGet(Hits[i].Collider, out centre, out _, out _, out _))
             {
-                ground.GetGroundBounds(out centre, out _);
                 return true;
             }
         }

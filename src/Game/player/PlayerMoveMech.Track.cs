@@ -44,12 +44,13 @@ public abstract partial class PlayerMoveMech
         var enforceHigh = true;
         var position = rb.Position;
         var origin = position + Vector3.UnitY * (Transform.LocalScale.Y * 0.5f);
-        if (FindGround(origin, out var ground))
+        if (FindGround(origin, out var groundCenter, out var groundExtents, out var low, out var high))
         {
-            ground.GetGroundBounds(out center, out extents);
+            center = groundCenter;
+            extents = groundExtents;
             offset = Cohort.groundBoundingsOffset;
-            enforceLow = ground.EnforcesLowSide;
-            enforceHigh = ground.EnforcesHighSide;
+            enforceLow = low;
+            enforceHigh = high;
         }
         else if (!railMode)
         {
@@ -58,9 +59,9 @@ public abstract partial class PlayerMoveMech
 
         var onX = PlayerController.Instance?.CheckOnX ?? true;
         var centreLine = Cohort.useMultiTapFinish && chRef?.LightLayerCheck is { layerCreationType: LayerCreationType.Finish };
-        SidewaysLimits.Limits(center, extents, offset, onX, centreLine, out var low, out var high);
+        SidewaysLimits.Limits(center, extents, offset, onX, centreLine, out var lowLimit, out var highLimit);
         var coordinate = onX ? position.X : position.Z;
-        if (SidewaysLimits.Clamp(coordinate, low, high, enforceLow, enforceHigh, out var clamped))
+        if (SidewaysLimits.Clamp(coordinate, lowLimit, highLimit, enforceLow, enforceHigh, out var clamped))
         {
             var corrected = onX ? new Vector3(clamped, position.Y, position.Z) : new Vector3(position.X, position.Y, clamped);
             rb.Position = corrected + modifier;
@@ -68,20 +69,19 @@ public abstract partial class PlayerMoveMech
     }
 
     /// <summary>The first hit straight down whose collider carries ground.</summary>
-    private static bool FindGround(Vector3 origin, out IGroundArea ground)
+    private static bool FindGround(Vector3 origin, out Vector3 center, out Vector3 extents, out bool enforceLow, out bool enforceHigh)
     {
         var n = Physics.RaycastAll(origin, -Vector3.UnitY, HitBuffer, 30f, Physics.AllLayers, QueryTriggerInteraction.UseGlobal);
         for (var i = 0; i < n; i++)
         {
-            var area = HitBuffer[i].Collider.GetComponent<IGroundArea>();
-            if (area != null)
+            if (GroundLookup.TryGet(HitBuffer[i].Collider, out center, out extents, out enforceLow, out enforceHigh))
             {
-                ground = area;
                 return true;
             }
         }
 
-        ground = null!;
+        center = extents = default;
+        enforceLow = enforceHigh = false;
         return false;
     }
 
@@ -111,7 +111,7 @@ public abstract partial class PlayerMoveMech
             for (var i = 0; i < n; i++)
             {
                 var hit = HitBuffer[i];
-                if (hit.Collider.GetComponent<IGroundArea>() != null)
+                if (GroundLookup.Has(hit.Collider))
                 {
                     WorldCenter = hit.Collider.Transform.Position;
                 }
