@@ -57,6 +57,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         FindLight();
         scoring = new ScoringSystem();
         revivePositionChecker = GetComponent<RevivePositionChecker>();
+        RegisterWithLevel();
     }
 
     protected override void OnDestroy()
@@ -299,6 +300,8 @@ public sealed partial class PlayerController : Component, IScoreSource
     }
 
     partial void FindLight();
+
+    partial void RegisterWithLevel();
 
     partial void ReapplySkins();
 
