@@ -40,11 +40,17 @@ public sealed class CharacterTemplateTests : PlayerFixture
     }
 
     [Theory]
-    [InlineData("Characters/Runner")]
-    [InlineData("Characters/Sprinter")]
-    [InlineData("Characters/Climber")]
+    [InlineData("Character_Runner")]
+    [InlineData("Character_Sprinter")]
+    [InlineData("Character_Climber")]
+    [InlineData("Character_Diver")]
+    [InlineData("Character_Acrobat")]
+    [InlineData("Character_Champion")]
+    [InlineData("Character_Veteran")]
+    [InlineData("Character_Stuntman")]
     public void Shipped_character_has_its_parts_animator_and_ragdoll(string name)
     {
+        Templates.Unregister(CharacterTemplate);
         var go = Templates.Instantiate(name)!;
         Host.Step();
         var character = go.GetComponent<Character>()!;
@@ -61,12 +67,13 @@ public sealed class CharacterTemplateTests : PlayerFixture
 
     [Fact]
     public void Every_shipped_template_and_controller_passes_start_up_validation() =>
-        Assert.True(Resources.ValidateAll() >= 7);
+        Assert.True(Resources.ValidateAll() >= 12);
 
     [Fact]
     public void Shipped_runner_runs_hangs_and_tumbles()
     {
-        Templates.Register(CharacterTemplate, () => Templates.Instantiate("Characters/Runner")!);
+        // The shipped file, not the fixture's code-built stand-in.
+        Templates.Unregister(CharacterTemplate);
         BuildScene();
         Host.Touch.Begin(new Vector2(540, 600));
         StartLevel();
