@@ -21,7 +21,7 @@ public static class SimLevelBench
         GameStore.Keys = new BenchKeys();
         DesignData.Configure(new BenchDesignSource(), new BenchCohortEnvironment());
         DesignData.CohortSettings.LoadCohort("");
-        Physics.Gravity = DesignData.LoadedCohort.gravity;
+        DesignLink.Current = new StandInDesign { gravity = DesignData.LoadedCohort.gravity };
 
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
