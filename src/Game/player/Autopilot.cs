@@ -12,9 +12,8 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class Autopilot : EngineSystem, ITouchSource
 {
-    // How fast a sideways error is corrected (1/s) and the fastest sideways speed asked for.
+    // How fast a sideways error is corrected (1/s).
     private const float Gain = 5f;
-    private const float MaxLateralSpeed = 8f;
 
     // The finger rests here between runs (fractions of the screen).
     private static readonly Vector2 RestPoint = new(0.5f, 0.3f);
@@ -28,6 +27,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
     public float SteerOffset { get; set; }
+
+    /// <summary>The fastest sideways speed the bot asks for (world units per second); a person's quick swipe is far faster.</summary>
+    public float MaxLateralSpeed { get; set; } = 8f;
 
     /// <summary>Lift the finger after a death or win (true), or keep pressing for the next level.</summary>
     public bool ReleaseAfterPlaying { get; set; } = true;
@@ -59,7 +61,12 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         switch (pc.state)
         {
             case PlayerState.WaitingToStart:
-                Press();
+                // Like a person, tap once the track is there to run on.
+                if (_down || GroundCentre(pc.character.Transform.Position, out _))
+                {
+                    Press();
+                }
+
                 break;
             case PlayerState.Playing:
                 Press();

@@ -4,7 +4,7 @@ namespace Longpole.Game;
 
 /// <summary>
 /// What the sideways clamp needs of a piece of ground: its box and which of its sides hold the character
-/// in. The track's ground component answers it.
+/// in. The level's Ground is read directly; this serves ground built in code.
 /// </summary>
 public interface IGroundArea
 {

@@ -52,9 +52,6 @@ public sealed partial class PlayerController : Component, IScoreSource
 
         _instance = this;
         _isInstance = true;
-
-        // The characters' animators are named controllers in their own files.
-        Longpole.Engine.Animation.AnimatorControllers.UseFolder();
         _handlers.Subscribe(this);
         cameraManager = GetComponentInChildren<IPlayerCamera>(true);
         FindLight();

@@ -77,6 +77,7 @@ public abstract class PlayerFixture : IDisposable
         Host.Dispose();
         Templates.Unregister(CharacterTemplate);
         PlayerLevel.Current = null;
+        LevelRunner.Current = null;
         PlayerController.ResetForTests();
         ActionsController.ResetForTests();
         SavedData.ResetForTests();
