@@ -30,8 +30,9 @@ public static class SimLevelBench
         var manager = root.AddComponent<GameManager>();
         Autopilot.Install(host);
 
-        // The first run warms the JIT up; the second is measured.
+        // The first run warms the JIT up and plays on to its end; the second is measured.
         PlayToFinish(host, player, out _, out _, out _);
+        host.RunUntil(() => player.state != PlayerState.Playing, 30f);
         manager.LoadLevel();
         var reached = PlayToFinish(host, player, out var frames, out var wall, out var bytesAfterFirstSecond);
         if (!reached)
@@ -57,6 +58,7 @@ public static class SimLevelBench
         var sw = Stopwatch.StartNew();
         var reached = false;
         var started = false;
+        host.RunUntil(() => player.state == PlayerState.WaitingToStart, 10f);
         while (frames < limit)
         {
             host.Step();

@@ -18,11 +18,16 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     // The finger rests here between runs (fractions of the screen).
     private static readonly Vector2 RestPoint = new(0.5f, 0.3f);
 
+    // Frames a press may wait for the level to start before the bot taps again.
+    private const int RetryFrames = 30;
+
     private static readonly RaycastHit[] Hits = new RaycastHit[16];
 
     private Vector2 _position;
     private bool _down;
     private Character? _steered;
+    private Character? _pressedFor;
+    private int _waitingFrames;
     private Vector3 _lastCentre;
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
@@ -61,15 +66,20 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         switch (pc.state)
         {
             case PlayerState.WaitingToStart:
-                // Like a person, tap once the track is there to run on.
-                if (_down || GroundCentre(pc.character.Transform.Position, out _))
+                if (_down && (_pressedFor != pc.character || ++_waitingFrames > RetryFrames))
                 {
-                    Press();
+                    // A new level, or a tap that started nothing (a fade was over the screen): lift, tap again.
+                    Lift();
+                }
+                else if (!_down && GroundCentre(pc.character.Transform.Position, out _) && !OverInterface())
+                {
+                    // Like a person, tap once the track is there to run on and nothing covers it.
+                    Press(pc.character);
                 }
 
                 break;
             case PlayerState.Playing:
-                Press();
+                Press(pc.character);
                 Steer(pc, pc.character);
                 break;
             default:
@@ -82,16 +92,27 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         }
     }
 
-    private void Press()
+    private void Press(Character character)
     {
         if (!_down)
         {
             _down = true;
+            _pressedFor = character;
             _position = new Vector2(Screen.Width * RestPoint.X, Screen.Height * RestPoint.Y);
         }
     }
 
-    private void Lift() => _down = false;
+    private void Lift()
+    {
+        _down = false;
+        _waitingFrames = 0;
+    }
+
+    private bool OverInterface()
+    {
+        var rest = new Vector2(Screen.Width * RestPoint.X, Screen.Height * RestPoint.Y);
+        return Input.UiHitTest?.Invoke(rest) ?? false;
+    }
 
     private void Steer(PlayerController pc, Character character)
     {
