@@ -13,7 +13,7 @@ public sealed class ShippedLevelsTests : LevelFixture
         { "f1_3l2sh", 0 },   // level scene 1
         { "f1_3l2sh", 4 },   // a boss level: boss layers, boss skin
         { "f2_smooth", 17 },
-        { "f3_jump", 40 },   // past the scenes: drawn from the range pools
+        { "f3_jump", 40 },   // past the scenes: a pattern level replays a hand-made scene
         { "f1_3l2sh", 60 },
     };
 
@@ -35,7 +35,8 @@ public sealed class ShippedLevelsTests : LevelFixture
         Assert.Equal(cohort.IsBossLevelIndex(levelIndex), manager.loadedLevelInfo!.isBossLevel);
         var expectedSkins = manager.loadedLevelInfo.isBossLevel ? cohort.adBossLevelSkin.levelSkins : cohort.adLevelSkin.levelSkins;
         Assert.Contains(manager.loadedEnvironmentSkin!.environtmentName, expectedSkins);
-        Assert.Equal(levelIndex < 30, SceneLevelManager.Instance!.IsAnyLevelLoaded);
+        // Random pools can turn the track back onto itself, so every shipped level is a scene.
+        Assert.True(SceneLevelManager.Instance!.IsAnyLevelLoaded);
 
         level.OnLevelStart();
         for (var guard = 0; guard < 80 && level.finishLayer == null; guard++)
@@ -48,6 +49,7 @@ public sealed class ShippedLevelsTests : LevelFixture
         Assert.True(level.finishLayer != null, $"{level.currentLayerIndex}/{level.levelLength}: {string.Join(",", level.instLayers.ConvertAll(l => l.Name))} last={level.lastTouchLayer?.Name}");
         Assert.Equal(LayerCreationType.Finish, level.finishLayer!.layerCreationType);
         Assert.True(level.WorldLength > 60f);
-        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+        // A pattern level announces itself at error level; anything else is a fault.
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal));
     }
 }
