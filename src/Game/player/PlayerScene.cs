@@ -9,7 +9,9 @@ namespace Longpole.Game;
 /// </summary>
 public static class PlayerScene
 {
-    public static PlayerController Build(Transform? parent = null, string capTemplate = "")
+    public const string DefaultCapTemplate = "RewardCap";
+
+    public static PlayerController Build(Transform? parent = null, string capTemplate = DefaultCapTemplate)
     {
         new GameObject("InputChecker", parent).AddComponent<InputChecker>();
         var player = new GameObject("PlayerController", parent);

@@ -66,8 +66,26 @@ public sealed class CharacterTemplateTests : PlayerFixture
     }
 
     [Fact]
+    public void Reward_cap_sits_on_the_shipped_neck_and_runs_with_the_level()
+    {
+        Templates.Unregister(CharacterTemplate);
+        BuildScene();
+        var caps = new GameObject("Caps").AddComponent<CapHandler>();
+        caps.CapPrefab = PlayerScene.DefaultCapTemplate;
+        Host.Step();
+        ActionsController.Instance.gameplayEvents.SendonStartRVTaken();
+        Assert.Equal(CapHandler.NeckBone, caps.Cap!.Transform.Parent!.Name);
+        StartLevel();
+        Host.RunFor(0.3f);
+        var anim = caps.Cap.GetComponent<Animator>()!;
+        Assert.True(anim.GetBool("run"));
+        Assert.Equal("Run", anim.GetCurrentStateName());
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void Every_shipped_template_and_controller_passes_start_up_validation() =>
-        Assert.True(Resources.ValidateAll() >= 12);
+        Assert.True(Resources.ValidateAll() >= 14);
 
     [Fact]
     public void Shipped_runner_runs_hangs_and_tumbles()
