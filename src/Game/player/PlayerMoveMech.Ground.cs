@@ -164,7 +164,8 @@ public abstract partial class PlayerMoveMech
 
     private void UpdateJump()
     {
-        if (jumpInfo == null || (Now - jumpStartTime) / jumpInfo.jumpTime >= 1f)
+        // A jump without a time ends at once rather than dividing by zero (0 / 0 would never end it).
+        if (jumpInfo == null || jumpInfo.jumpTime <= 0f || (Now - jumpStartTime) / jumpInfo.jumpTime >= 1f)
         {
             if (rb != null)
             {
