@@ -12,7 +12,7 @@ public sealed partial class CameraManager : SingletonComponent<CameraManager>, I
 {
     public ICameraLens cam = null!;
 
-    /// <summary>The camera that turns touches into world points; this one when none is set.</summary>
+    /// <summary>The camera that turns touches into world points; an upright one at the origin when none is set.</summary>
     public ICameraLens? uiCamera;
     public GameplayCamera? gameplayCamera;
     public CameraShake? cameraShake;
@@ -92,6 +92,12 @@ public sealed partial class CameraManager : SingletonComponent<CameraManager>, I
         HideSpeedParticles();
         if (gameplayCamera == null)
         {
+            // Joined the scene after the cohort was announced: set up from the loaded cohort now.
+            OnCohortLoaded();
+        }
+
+        if (gameplayCamera == null)
+        {
             return;
         }
 
@@ -162,12 +168,7 @@ public sealed partial class CameraManager : SingletonComponent<CameraManager>, I
     }
 
     /// <summary>The finger's position as world x and y, through the user interface camera at depth 10.</summary>
-    public Vector2 ScreenToWorldMousePosition()
-    {
-        var pointer = Input.PointerPosition;
-        var p = (uiCamera ?? cam).ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 10f));
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenToWorldMousePosition() => ScreenToWorld(Input.PointerPosition);
 
     public void Update()
     {
