@@ -84,20 +84,26 @@ public static class Program
     }
 
     /// <summary>
-    /// What the first frame loads. This is the one place the game's boot is called from once it
-    /// exists (without --demo); until then the demo is the start scene, and --demo always opens it.
+    /// What the first frame loads: the game, or with --demo / --demo-level the renderer's demo scenes.
     /// </summary>
     private static void StartScene(EngineHost host)
     {
-        if (LaunchOptions.Current.DemoLevel is { } level)
+        var options = LaunchOptions.Current;
+        if (options.DemoLevel is { } level)
         {
             Game.LevelDemo.Register(host.Scenes, level);
             host.Scenes.LoadScene(Game.LevelDemo.SceneName);
             return;
         }
 
-        DemoScene.Register(host.Scenes);
-        host.Scenes.LoadScene(DemoScene.Name);
+        if (options.Demo)
+        {
+            DemoScene.Register(host.Scenes);
+            host.Scenes.LoadScene(DemoScene.Name);
+            return;
+        }
+
+        GameStart.Start(host, options);
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -28,6 +28,8 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void AHeadlessRunUsesTheChosenDataDirectoryAndClosesTheStore()
     {
+        // The game itself runs: it needs the shipped design data.
+        Resources.Root = _previousRoot;
         var data = Path.Combine(_dir, "data");
         Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", data]));
         Assert.Equal(data, DataDirectory.Path);

@@ -26,6 +26,7 @@ public sealed record LaunchOptions
           --offline            behave as if there were no network
           --demo               open the renderer demo scene instead of the game
           --demo-level N       fly a camera down level scene N (1-30) instead of the game
+          --autopilot          let the bot play: it taps to start and steers along the track
         """;
 
     /// <summary>The options of this run; defaults until the front end sets them.</summary>
@@ -51,6 +52,9 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool Demo { get; init; }
+
+    /// <summary>The bot finger plays instead of the mouse (--autopilot).</summary>
+    public bool Autopilot { get; init; }
 
     /// <summary>The level scene --demo-level flies down, or null.</summary>
     public int? DemoLevel { get; init; }
@@ -93,6 +97,9 @@ public sealed record LaunchOptions
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
                     break;
                 case "--demo-level":
                     if (!TakeValue(args, ref i, name, inline, out var levelText, out error))
@@ -205,7 +212,7 @@ public sealed record LaunchOptions
                     return false;
             }
 
-            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo")
+            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo" or "--autopilot")
             {
                 error = $"{name} takes no value";
                 return false;

@@ -16,7 +16,7 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        string[] args = ["--data-dir", "saves", "--cohort", "Fast Runner", "--seed=-42", "--frames", "30", "--screenshot", "out/a.png", "--ads", "instant", "--offline", "--demo"];
+        string[] args = ["--data-dir", "saves", "--cohort", "Fast Runner", "--seed=-42", "--frames", "30", "--screenshot", "out/a.png", "--ads", "instant", "--offline", "--demo", "--autopilot"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
@@ -28,6 +28,7 @@ public sealed class LaunchOptionsTests
             Ads = AdsMode.Instant,
             Offline = true,
             Demo = true,
+            Autopilot = true,
         }, o);
     }
 
