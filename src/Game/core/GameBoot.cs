@@ -1,0 +1,130 @@
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Engine.Storage;
+
+namespace Longpole.Game;
+
+/// <summary>
+/// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
+/// log file, publisher SDK, design data, then the game scene. The cohort loads in the game manager's
+/// start, on the first frame. Design data that cannot be read stops here, before any scene exists.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private bool _disposed;
+
+    private GameBoot(string dataDirectory, DataStore store, GameManager manager)
+    {
+        DataDirectory = dataDirectory;
+        Store = store;
+        Manager = manager;
+    }
+
+    public string DataDirectory { get; }
+
+    public DataStore Store { get; }
+
+    public GameManager Manager { get; }
+
+    /// <summary>
+    /// Throws <see cref="AssetFormatException"/> for a malformed design file (file, line, field) and
+    /// <see cref="DesignDataException"/> for design data that does not fit together.
+    /// </summary>
+    public static GameBoot Start(GameBootOptions options)
+    {
+        // Blank goes back to the default directory.
+        Engine.Storage.DataDirectory.Path = options.DataDirectory ?? "";
+        var dir = Engine.Storage.DataDirectory.Ensure();
+        DataFolder.Path = dir;
+        if (options.LogToFile)
+        {
+            Log.OpenFile(dir);
+        }
+
+        Log.Info("Longpole starting; data directory " + dir);
+        var store = DataStore.Open(dir);
+        DataStore.Current = store;
+        GameStore.Keys = new EngineKeyValueStore(store.Keys);
+        NetworkStatus.IsReachable = !options.Offline;
+        if (options.Seed is int seed)
+        {
+            Rng.SetSeed(seed);
+        }
+
+        try
+        {
+            ConfigureDesignData(options.AssetsRoot);
+
+            // Saved data reads the store catalogue once and reports its key collisions now, at start-up.
+            _ = SavedData.Instance;
+        }
+        catch
+        {
+            store.Dispose();
+            DataStore.Current = null;
+            throw;
+        }
+
+        PublisherSdk.Start(new SdkOptions
+        {
+            CohortName = options.CohortName ?? "",
+            Ads = options.Ads,
+            InitDelaySeconds = options.SdkInitDelaySeconds,
+            AdCountdownSeconds = options.AdCountdownSeconds,
+            AutoCloseAds = options.AutoCloseAds,
+        });
+
+        return new GameBoot(dir, store, BuildGameScene());
+    }
+
+    /// <summary>Closes the store and the log file.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (DataStore.Current == Store)
+        {
+            DataStore.Current = null;
+        }
+
+        Store.Dispose();
+        Log.CloseFile();
+    }
+
+    private static void ConfigureDesignData(string? assetsRoot)
+    {
+        if (assetsRoot != null)
+        {
+            Resources.Root = assetsRoot;
+        }
+        else
+        {
+            Resources.ClearCache();
+        }
+
+        var source = new ResourcesDesignSource();
+        DesignData.Configure(source, new GameCohortEnvironment());
+        DesignLink.Current = new LoadedDesignValues();
+
+        // Every design file is read and cross-checked once, so a bad one stops start-up rather than a level.
+        // Template names are not checked until the object templates ship.
+        var problems = new DesignDataCheck(source).Run();
+        if (problems.Count > 0)
+        {
+            throw new DesignDataException("Design data check failed:\n" + string.Join("\n", problems));
+        }
+    }
+
+    private static GameManager BuildGameScene()
+    {
+        new GameObject("Analytics").AddComponent<TqAnalytics>();
+        new GameObject("UIManager").AddComponent<StandInPages>();
+        var root = new GameObject("GameManager");
+        root.AddComponent<StandInLevelManager>();
+        return root.AddComponent<GameManager>();
+    }
+}
