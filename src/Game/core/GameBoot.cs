@@ -112,7 +112,7 @@ public sealed class GameBoot : IDisposable
 
         // Every design file is read and cross-checked once, so a bad one stops start-up rather than a level.
         // Template names are not checked until the object templates ship.
-        var problems = new DesignDataCheck(source).Run();
+        var problems = new DesignDataCheck(source) { ThrowOnUnreadable = true }.Run();
         if (problems.Count > 0)
         {
             throw new DesignDataException("Design data check failed:\n" + string.Join("\n", problems));

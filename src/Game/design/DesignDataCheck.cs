@@ -49,6 +49,12 @@ public sealed class DesignDataCheck
         };
     }
 
+    /// <summary>
+    /// Start-up sets this: a file that cannot be read throws its own error (file, line, field) instead of
+    /// joining the list.
+    /// </summary>
+    public bool ThrowOnUnreadable { get; init; }
+
     /// <summary>Every problem found, one line each; empty when the data is sound.</summary>
     public IReadOnlyList<string> Run()
     {
@@ -202,7 +208,14 @@ public sealed class DesignDataCheck
             return;
         }
 
-        var so = Need<LevelDesignSo>(DesignData.LevelDesignsFolder + core.levelSettingsName);
+        var ldPath = DesignData.LevelDesignsFolder + core.levelSettingsName;
+        if (!_source.Exists(ldPath))
+        {
+            _problems.Add($"{at}: level design \"{core.levelSettingsName}\" not found; its levels cannot be built.");
+            return;
+        }
+
+        var so = Need<LevelDesignSo>(ldPath);
         if (so != null)
         {
             CheckLevelDesign(so.levelDesign, core.enableBossLevel, $"{at} level design {core.levelSettingsName}");
@@ -416,7 +429,7 @@ public sealed class DesignDataCheck
 
             return asset;
         }
-        catch (Exception e)
+        catch (Exception e) when (!ThrowOnUnreadable)
         {
             _problems.Add($"\"{path}\": {e.Message}");
             return null;

@@ -1,0 +1,91 @@
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Game;
+using Longpole.Game.Tests.Design;
+
+namespace Longpole.Game.Tests.Boot;
+
+public sealed class GameBootTests : BootFixture
+{
+    public static TheoryData<string> ShippedCohorts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in JsonDesignSource.Shipped().Load<CohortSettings>(DesignData.CohortSettingsPath)!.availableCohorts)
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCohorts))]
+    public void Each_shipped_cohort_boots_logs_its_name_and_is_announced_once(string cohort)
+    {
+        var announced = 0;
+        ActionsController.Instance.gameStateEvents.onCohortLoaded += () => announced++;
+
+        var game = Boot(cohort);
+        Host.Step();
+
+        Assert.Equal(1, announced);
+        Assert.Equal(cohort, DesignData.LoadedCohort.cohortName);
+        Assert.Single(Logged, e => e.Message == "Cohort loaded: " + cohort);
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        Assert.Contains("Cohort loaded: " + cohort, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
+        Assert.Equal(DesignData.LoadedCohort.gravity, EngineSettings.Gravity);
+        Assert.Equal(DesignData.Settings.gameSpeed, Time.TimeScale);
+        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Same(game.Store, Longpole.Engine.Storage.DataStore.Current);
+    }
+
+    [Fact]
+    public void Shipped_cohorts_play_differently()
+    {
+        var finishTypes = new HashSet<FinishTypes>();
+        var speeds = new HashSet<float>();
+        var design = JsonDesignSource.Shipped();
+        foreach (var name in design.Load<CohortSettings>(DesignData.CohortSettingsPath)!.availableCohorts)
+        {
+            var cohort = design.Load<CohortDesign>(DesignData.CohortsFolder + name)!;
+            finishTypes.Add(cohort.finish.finishType);
+            speeds.Add(design.Load<LevelDesignSo>(DesignData.LevelDesignsFolder + cohort.core.levelSettingsName)!.levelDesign.globalLevelSpeed);
+        }
+
+        Assert.True(finishTypes.Count > 1);
+        Assert.True(speeds.Count > 1);
+    }
+
+    [Theory]
+    [InlineData("\"winPageDelay\": 1.8", "\"winPageDelay\": \"slow\"", "finish.winPageDelay")]
+    [InlineData("\"finishType\": \"FinishType2\"", "\"finishType\": \"FinishType9\"", "finish.finishType")]
+    [InlineData("\"winPageDelay\": 1.8", "\"winPageDelai\": 1.8", "finish.winPageDelai")]
+    public void A_malformed_cohort_stops_boot_naming_file_line_and_field(string good, string bad, string field)
+    {
+        using var assets = new AssetFixture();
+        var file = assets.Source.FileOf(DesignData.CohortsFolder + "f2_smooth");
+        var line = Array.FindIndex(File.ReadAllLines(file), l => l.Contains(good, StringComparison.Ordinal)) + 1;
+        Assert.True(line > 0);
+        assets.Edit(DesignData.CohortsFolder + "f2_smooth", s => s.Replace(good, bad, StringComparison.Ordinal));
+
+        var e = Assert.Throws<AssetFormatException>(() => Boot("f2_smooth", assets.Root));
+
+        Assert.Equal("f2_smooth.json", Path.GetFileName(e.File));
+        Assert.Equal(line, e.Line);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith($"{e.File}:{line}: field '{field}': ", e.Message);
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void A_cohort_without_its_level_design_stops_boot_naming_the_cohort()
+    {
+        using var assets = new AssetFixture();
+        assets.Edit(DesignData.CohortsFolder + "f3_jump", s => s.Replace("\"LD_Jump\"", "\"LD_Gone\""));
+
+        var e = Assert.Throws<DesignDataException>(() => Boot("", assets.Root));
+
+        Assert.Contains("cohort f3_jump", e.Message);
+        Assert.Contains("LD_Gone", e.Message);
+    }
+}
