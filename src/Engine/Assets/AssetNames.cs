@@ -84,4 +84,8 @@ internal static class AssetNames
         var prefix = fullRoot.EndsWith(Path.DirectorySeparatorChar) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
+
+    /// <summary>The name of a .json file under <paramref name="root"/>: "a/b" for root/a/b.json.</summary>
+    public static string NameOf(string root, string file) =>
+        Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^5];
 }

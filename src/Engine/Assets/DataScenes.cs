@@ -77,17 +77,7 @@ public static class DataScenes
             return null;
         }
 
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetFormatException(file, 0, "$", $"cannot be read: {e.Message}", e);
-        }
-
-        var data = new LevelData(sceneName, file, TemplateParser.ParseLevel(bytes, file));
+        var data = new LevelData(sceneName, file, TemplateParser.ParseLevel(Resources.ReadBytes(file), file));
         lock (Gate)
         {
             Loaded[sceneName] = data;
@@ -135,31 +125,7 @@ public static class DataScenes
     }
 
     /// <summary>Reads every level file so start-up stops on a bad one; returns how many were read.</summary>
-    public static int ValidateAll() => Resources.Validate(ValidateFolder);
-
-    private static int ValidateFolder()
-    {
-        var folder = Path.Combine(Resources.Root, Folder);
-        if (!Directory.Exists(folder))
-        {
-            return 0;
-        }
-
-        var count = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
-        {
-            var name = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/')[..^5];
-            if (AssetNames.Problem(name) is { } problem)
-            {
-                throw new AssetFormatException(file, 1, "$", $"the level name '{name}' is refused: {problem}");
-            }
-
-            GetData(name);
-            count++;
-        }
-
-        return count;
-    }
+    public static int ValidateAll() => Resources.ValidateFolder(Folder, "level", GetData);
 
     internal static void ClearCache()
     {

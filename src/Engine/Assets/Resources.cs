@@ -197,20 +197,49 @@ public static class Resources
         }
     }
 
-    internal static T? ReadFile<T>(string file)
+    internal static T? ReadFile<T>(string file) => Parse<T>(ReadBytes(file), file);
+
+    /// <summary>The file's bytes; a file that cannot be read is an <see cref="AssetFormatException"/> naming it.</summary>
+    internal static byte[] ReadBytes(string file)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            return File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetFormatException(file, 0, "$", $"cannot be read: {e.Message}", e);
         }
-
-        return Parse<T>(bytes, file);
     }
+
+    /// <summary>
+    /// Validation of one asset folder (templates, levels): every file's name is checked, then the
+    /// file is read through <paramref name="load"/>. Returns how many were read.
+    /// </summary>
+    internal static int ValidateFolder(string subfolder, string what, Func<string, object?> load) =>
+        Validate(() =>
+        {
+            var folder = Path.Combine(Root, subfolder);
+            if (!Directory.Exists(folder))
+            {
+                return 0;
+            }
+
+            var count = 0;
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+            {
+                var name = AssetNames.NameOf(folder, file);
+                if (AssetNames.Problem(name) is { } problem)
+                {
+                    throw new AssetFormatException(file, 1, "$", $"the {what} name '{name}' is refused: {problem}");
+                }
+
+                load(name);
+                count++;
+            }
+
+            return count;
+        });
 
     /// <summary>
     /// Tells <see cref="ValidateAll"/> that the file at <paramref name="path"/> holds a T; a path
@@ -253,7 +282,7 @@ public static class Resources
 
         foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
         {
-            var name = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^5];
+            var name = AssetNames.NameOf(root, file);
             if (name.StartsWith(Templates.Folder + "/", StringComparison.Ordinal) || name.StartsWith(DataScenes.Folder + "/", StringComparison.Ordinal))
             {
                 continue;
@@ -267,7 +296,7 @@ public static class Resources
             }
             else
             {
-                Parse<JsonDocument>(File.ReadAllBytes(file), file).Dispose();
+                Parse<JsonDocument>(ReadBytes(file), file).Dispose();
             }
 
             count++;

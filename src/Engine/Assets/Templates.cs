@@ -124,31 +124,7 @@ public static class Templates
     }
 
     /// <summary>Reads every template file so start-up stops on a bad one; returns how many were read.</summary>
-    public static int ValidateAll() => Resources.Validate(ValidateFolder);
-
-    private static int ValidateFolder()
-    {
-        var folder = Path.Combine(Resources.Root, Folder);
-        if (!Directory.Exists(folder))
-        {
-            return 0;
-        }
-
-        var count = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
-        {
-            var name = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/')[..^5];
-            if (AssetNames.Problem(name) is { } problem)
-            {
-                throw new AssetFormatException(file, 1, "$", $"the template name '{name}' is refused: {problem}");
-            }
-
-            GetData(name);
-            count++;
-        }
-
-        return count;
-    }
+    public static int ValidateAll() => Resources.ValidateFolder(Folder, "template", GetData);
 
     /// <summary>Forgets templates read from files (code templates stay).</summary>
     public static void ClearCache()
@@ -213,20 +189,8 @@ public static class Templates
         }
     }
 
-    private static TemplateData Read(string name, string file)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetFormatException(file, 0, "$", $"cannot be read: {e.Message}", e);
-        }
-
-        return new TemplateData(name, file, TemplateParser.ParseTemplate(bytes, file));
-    }
+    private static TemplateData Read(string name, string file) =>
+        new(name, file, TemplateParser.ParseTemplate(Resources.ReadBytes(file), file));
 
     private static string? FileOf(string name) => AssetNames.FileUnder(Path.Combine(Resources.Root, Folder), name);
 }

@@ -18,6 +18,10 @@ public sealed class World
     private List<Component> _startRun = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<EngineSystem> _systems = new();
+
+    // Passes walk a snapshot, so a system created inside another system's pass joins at the next pass.
+    private EngineSystem[] _passSystems = Array.Empty<EngineSystem>();
+    private bool _systemsChanged;
     private long _nextId;
 
     public World()
@@ -83,6 +87,18 @@ public sealed class World
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemsChanged = true;
+    }
+
+    private EngineSystem[] PassSystems()
+    {
+        if (_systemsChanged)
+        {
+            _systemsChanged = false;
+            _passSystems = _systems.ToArray();
+        }
+
+        return _passSystems;
     }
 
     internal long NextId() => ++_nextId;
@@ -339,15 +355,16 @@ public sealed class World
 
     internal void SystemsFixedStep()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = PassSystems();
+        for (var i = 0; i < systems.Length; i++)
         {
             try
             {
-                _systems[i].FixedStep();
+                systems[i].FixedStep();
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"fixed step of {_systems[i].GetType().Name}");
+                Log.Exception(e, $"fixed step of {systems[i].GetType().Name}");
             }
         }
     }
@@ -379,15 +396,16 @@ public sealed class World
 
     internal void SystemsUpdate()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = PassSystems();
+        for (var i = 0; i < systems.Length; i++)
         {
             try
             {
-                _systems[i].Update();
+                systems[i].Update();
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"update of {_systems[i].GetType().Name}");
+                Log.Exception(e, $"update of {systems[i].GetType().Name}");
             }
         }
     }
@@ -419,15 +437,16 @@ public sealed class World
 
     internal void SystemsEndFrame()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = PassSystems();
+        for (var i = 0; i < systems.Length; i++)
         {
             try
             {
-                _systems[i].EndFrame();
+                systems[i].EndFrame();
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"end of frame of {_systems[i].GetType().Name}");
+                Log.Exception(e, $"end of frame of {systems[i].GetType().Name}");
             }
         }
     }
@@ -494,6 +513,7 @@ public sealed class World
         }
 
         _systems.Clear();
+        _systemsChanged = true;
         if (_current == this)
         {
             _current = null;

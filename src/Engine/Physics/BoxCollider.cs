@@ -7,39 +7,12 @@ namespace Longpole.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
 
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size == value)
-            {
-                return;
-            }
-
-            _size = value;
-            OnGeometryChanged();
-        }
+        set => SetGeometry(ref _size, value);
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-            {
-                return;
-            }
-
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderBoxShape(Scaled(scale), this);
 

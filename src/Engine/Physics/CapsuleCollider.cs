@@ -15,36 +15,17 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-    private Vector3 _center;
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value)
-            {
-                return;
-            }
-
-            _radius = value;
-            OnGeometryChanged();
-        }
+        set => SetGeometry(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height == value)
-            {
-                return;
-            }
-
-            _height = value;
-            OnGeometryChanged();
-        }
+        set => SetGeometry(ref _height, value);
     }
 
     /// <summary>Axis of the capsule: 0 x, 1 y, 2 z.</summary>
@@ -63,23 +44,6 @@ public sealed class CapsuleCollider : Collider
             OnGeometryChanged();
         }
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-            {
-                return;
-            }
-
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Quaternion PrimitiveRotation => _direction switch
     {

@@ -12,6 +12,7 @@ namespace Longpole.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
 
     internal PhysicsSystem? System;
     internal RigidBodyShape? Primitive;
@@ -53,6 +54,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Centre of the shape in the collider's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => SetGeometry(ref _center, value);
+    }
+
     /// <summary>The rigid body this collider moves with, or null when static.</summary>
     public Rigidbody? AttachedRigidbody => System != null ? Owner : PhysicsSystem.FindOwner(Transform);
 
@@ -77,9 +85,6 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => System?.RemoveCollider(this);
 
-    /// <summary>Centre in the collider's local space.</summary>
-    internal abstract Vector3 LocalCenter { get; }
-
     /// <summary>Turns the primitive's own axis (y for capsules) into the collider's.</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
@@ -90,6 +95,26 @@ public abstract class Collider : Component
 
     /// <summary>Size or centre changed: applied at once so queries see it.</summary>
     protected void OnGeometryChanged() => System?.OnGeometryChanged(this);
+
+    /// <summary>Sets a size field; an unchanged value costs nothing.</summary>
+    protected void SetGeometry(ref float field, float value)
+    {
+        if (field != value)
+        {
+            field = value;
+            OnGeometryChanged();
+        }
+    }
+
+    /// <summary>Sets a size or centre field; an unchanged value costs nothing.</summary>
+    protected void SetGeometry(ref Vector3 field, Vector3 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            OnGeometryChanged();
+        }
+    }
 
     internal static float MinExtent(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

@@ -408,12 +408,7 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        foreach (var arbiter in _scratchArbiters)
-        {
-            _world.Remove(arbiter);
-        }
-
-        _scratchArbiters.Clear();
+        RemoveScratchArbiters();
     }
 
     private void DropIgnoredArbiters()
@@ -431,6 +426,12 @@ public sealed partial class PhysicsSystem
             }
         }
 
+        RemoveScratchArbiters();
+    }
+
+    // Arbiters are collected first and removed after, because removing one changes the contact lists being walked.
+    private void RemoveScratchArbiters()
+    {
         foreach (var arbiter in _scratchArbiters)
         {
             _world.Remove(arbiter);

@@ -305,7 +305,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var t = c.Transform;
         var rbT = owner.Transform;
         var inv = Quaternion.Inverse(rbT.Rotation);
-        translation = Vector3.Transform(t.TransformPoint(c.LocalCenter) - rbT.Position, inv) - owner.Com;
+        translation = Vector3.Transform(t.TransformPoint(c.Center) - rbT.Position, inv) - owner.Com;
         rotation = Quaternion.Normalize(inv * t.Rotation * c.PrimitiveRotation);
     }
 
@@ -345,7 +345,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Owner == null)
         {
             var body = c.StaticBody!;
-            var pos = t.TransformPoint(c.LocalCenter);
+            var pos = t.TransformPoint(c.Center);
             var rot = Quaternion.Normalize(t.Rotation * c.PrimitiveRotation);
             moved = force || (Vector3)body.Position != pos || (Quaternion)body.Orientation != rot;
             if (moved)

@@ -7,39 +7,12 @@ namespace Longpole.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
-    private Vector3 _center;
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value)
-            {
-                return;
-            }
-
-            _radius = value;
-            OnGeometryChanged();
-        }
+        set => SetGeometry(ref _radius, value);
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-            {
-                return;
-            }
-
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderSphereShape(Scaled(scale), this);
 

@@ -48,36 +48,21 @@ public sealed partial class EventSystem : EngineSystem
     public bool IsBlockingAt(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
     /// <summary>The topmost raycast target under a screen point whose groups let rays hit it.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
-    {
-        var canvases = SortedCanvases();
-        for (var ci = canvases.Count - 1; ci >= 0; ci--)
-        {
-            var canvas = canvases[ci];
-            if (!canvas.IsRootCanvas)
-            {
-                continue;
-            }
-
-            var nodes = canvas.Walk();
-            for (var ni = nodes.Count - 1; ni >= 0; ni--)
-            {
-                var n = nodes[ni];
-                if (n.BlocksRaycasts && n.Graphic.RaycastTarget && (!n.HasClip || n.Clip.Contains(screenPoint))
-                    && n.Graphic.IsRaycastHit(screenPoint))
-                {
-                    return n.Graphic;
-                }
-            }
-        }
-
-        return null;
-    }
+    public Graphic? Raycast(Vector2 screenPoint) => Hits(screenPoint, null);
 
     /// <summary>Every raycast target under a point, topmost first, into a caller's list (cleared).</summary>
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
+        Hits(screenPoint, results);
+    }
+
+    /// <summary>
+    /// Walks the raycast targets under a point from the top down. Without a list it stops at the
+    /// first and returns it; with one it adds every hit and returns null.
+    /// </summary>
+    private Graphic? Hits(Vector2 screenPoint, List<Graphic>? all)
+    {
         var canvases = SortedCanvases();
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
@@ -94,10 +79,17 @@ public sealed partial class EventSystem : EngineSystem
                 if (n.BlocksRaycasts && n.Graphic.RaycastTarget && (!n.HasClip || n.Clip.Contains(screenPoint))
                     && n.Graphic.IsRaycastHit(screenPoint))
                 {
-                    results.Add(n.Graphic);
+                    if (all == null)
+                    {
+                        return n.Graphic;
+                    }
+
+                    all.Add(n.Graphic);
                 }
             }
         }
+
+        return null;
     }
 
     public override void Update()

@@ -27,8 +27,7 @@ public sealed class Slider : Selectable, IDragHandler
         set
         {
             _min = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            OnRangeChanged();
         }
     }
 
@@ -38,8 +37,7 @@ public sealed class Slider : Selectable, IDragHandler
         set
         {
             _max = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            OnRangeChanged();
         }
     }
 
@@ -156,6 +154,13 @@ public sealed class Slider : Selectable, IDragHandler
         {
             onValueChanged.Invoke(value);
         }
+    }
+
+    // A moved bound clamps the value into the new range (notifying), and the fill follows the new proportion.
+    private void OnRangeChanged()
+    {
+        Set(_value, notify: true);
+        UpdateVisuals();
     }
 
     private void UpdateVisuals()

@@ -239,4 +239,31 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Null(_host.Scenes.GetSceneByName("Level 1"));
         Assert.Null(GameObject.Find("layer"));
     }
+
+    private sealed class CountingSystem : EngineSystem
+    {
+        public int Updates;
+
+        public override int Order => -50;
+
+        public override void Update() => Updates++;
+    }
+
+    private sealed class SpawningSystem : EngineSystem
+    {
+        public override int Order => -100;
+
+        public override void Update() => World.Current.GetSystem<CountingSystem>();
+    }
+
+    [Fact]
+    public void SystemCreatedInsideAPassJoinsTheNextPassOnce()
+    {
+        _host.World.GetSystem<SpawningSystem>();
+        _host.Step();
+        var counting = _host.World.GetSystem<CountingSystem>();
+        Assert.Equal(0, counting.Updates);
+        _host.Step(3);
+        Assert.Equal(3, counting.Updates);
+    }
 }

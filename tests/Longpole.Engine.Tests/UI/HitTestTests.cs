@@ -62,6 +62,20 @@ public sealed class HitTestTests : IDisposable
     }
 
     [Fact]
+    public void RaycastAllListsEveryHitTopmostFirstIntoAClearedList()
+    {
+        var s = new Scene();
+        var es = EventSystem.Current;
+        var hits = new List<Graphic> { s.Decoration };
+
+        es.RaycastAll(Scene.Overlap, hits);
+        Assert.Equal(new Graphic[] { s.Top.TargetGraphic!, s.Bottom.TargetGraphic!, s.Panel }, hits);
+
+        es.RaycastAll(Scene.Outside, hits);
+        Assert.Empty(hits);
+    }
+
+    [Fact]
     public void CanvasGroupsDecideBlockingAndInteraction()
     {
         var s = new Scene();
