@@ -6,7 +6,7 @@ namespace Longpole.Game;
 
 /// <summary>
 /// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
-/// log file, publisher SDK, design data, then the game scene. The cohort loads in the game manager's
+/// log file, remote configuration, design data, publisher SDK, then the game scene. The cohort loads in the game manager's
 /// start, on the first frame. Design data that cannot be read stops here, before any scene exists.
 /// </summary>
 public sealed class GameBoot : IDisposable
@@ -53,6 +53,8 @@ public sealed class GameBoot : IDisposable
 
         try
         {
+            // Remote items first: while remote settings are on, design assets are handed out as copies.
+            RemoteConfigsLoader.RequestRemoteItems();
             ConfigureDesignData(options.AssetsRoot);
 
             // Saved data reads the store catalogue once and reports its key collisions now, at start-up.

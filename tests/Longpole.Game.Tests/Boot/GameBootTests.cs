@@ -88,4 +88,33 @@ public sealed class GameBootTests : BootFixture
         Assert.Contains("cohort f3_jump", e.Message);
         Assert.Contains("LD_Gone", e.Message);
     }
+
+    [Fact]
+    public void A_remote_config_file_turns_on_the_remote_cohort_with_its_overrides()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), """
+            {
+              "GlobalConfig": { "remoteSettingsActivated": true, "cohortName": "f3_jump", "ShowFSBeforeEndScreen": false },
+              "Mechanics": { "moveSensitivity": 42.5 },
+              "ProgressiveShopPriceConfig": { "isEnable": true, "firstSkinPrice": 300, "secondSkinPrice": 0, "rvCoinsToGive": 700 }
+            }
+            """);
+
+        Boot("f2_smooth");
+        Host.Step();
+
+        var cohort = DesignData.LoadedCohort;
+        Assert.Equal("f3_jump", cohort.cohortName);
+        Assert.Equal("f3_jump", SavedData.Instance.CohortName);
+        Assert.Equal(42.5f, cohort.moveSensitivity);
+        Assert.False(RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen);
+        Assert.True(DesignData.StoreSettings.enableProgressivePrices);
+        Assert.Equal(new[] { 300, 650, 1000 }, DesignData.StoreSettings.progressiveCharacterCoins);
+        Assert.Equal(700, DesignData.StoreSettings.rvCoinsToGive);
+
+        // The loaded shipped assets stay as designed.
+        Assert.NotEqual(42.5f, Resources.Load<CohortDesign>(DesignData.CohortsFolder + "f3_jump")!.mechanics.moveSensitivity);
+        Assert.False(Resources.Load<StoreSettings>(DesignData.StoreSettingsPath)!.enableProgressivePrices);
+    }
 }
