@@ -108,12 +108,14 @@ public sealed class GameBoot : IDisposable
             Resources.ClearCache();
         }
 
+        // Every asset file is read once as its type and the design data cross-checked, so a bad file stops
+        // start-up rather than a level. Template names are not checked until the object templates ship.
+        ResourcesDesignSource.DeclareDesignAssets();
+        Resources.ValidateAll();
         var source = new ResourcesDesignSource();
         DesignData.Configure(source, new GameCohortEnvironment());
         DesignLink.Current = new LoadedDesignValues();
 
-        // Every design file is read and cross-checked once, so a bad one stops start-up rather than a level.
-        // Template names are not checked until the object templates ship.
         var problems = new DesignDataCheck(source) { ThrowOnUnreadable = true }.Run();
         if (problems.Count > 0)
         {

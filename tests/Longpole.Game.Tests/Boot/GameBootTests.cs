@@ -57,20 +57,22 @@ public sealed class GameBootTests : BootFixture
     }
 
     [Theory]
-    [InlineData("\"winPageDelay\": 1.8", "\"winPageDelay\": \"slow\"", "finish.winPageDelay")]
-    [InlineData("\"finishType\": \"FinishType2\"", "\"finishType\": \"FinishType9\"", "finish.finishType")]
-    [InlineData("\"winPageDelay\": 1.8", "\"winPageDelai\": 1.8", "finish.winPageDelai")]
-    public void A_malformed_cohort_stops_boot_naming_file_line_and_field(string good, string bad, string field)
+    [InlineData("Cohorts/f2_smooth", "\"winPageDelay\": 1.8", "\"winPageDelay\": \"slow\"", "finish.winPageDelay")]
+    [InlineData("Cohorts/f2_smooth", "\"finishType\": \"FinishType2\"", "\"finishType\": \"FinishType9\"", "finish.finishType")]
+    [InlineData("Cohorts/f2_smooth", "\"winPageDelay\": 1.8", "\"winPageDelai\": 1.8", "finish.winPageDelai")]
+    [InlineData("ArtSettings", "\"epicLandFlashColor\": \"#", "\"epicLandFlashColor\": \"white", "artDesign[0].epicLandFlashColor")]
+    public void A_malformed_design_file_stops_boot_naming_file_line_and_field(string asset, string good, string bad, string field)
     {
         using var assets = new AssetFixture();
-        var file = assets.Source.FileOf(DesignData.CohortsFolder + "f2_smooth");
+        var path = "Settings/" + asset;
+        var file = assets.Source.FileOf(path);
         var line = Array.FindIndex(File.ReadAllLines(file), l => l.Contains(good, StringComparison.Ordinal)) + 1;
         Assert.True(line > 0);
-        assets.Edit(DesignData.CohortsFolder + "f2_smooth", s => s.Replace(good, bad, StringComparison.Ordinal));
+        assets.Edit(path, s => ReplaceFirst(s, good, bad));
 
         var e = Assert.Throws<AssetFormatException>(() => Boot("f2_smooth", assets.Root));
 
-        Assert.Equal("f2_smooth.json", Path.GetFileName(e.File));
+        Assert.Equal(Path.GetFileName(file), Path.GetFileName(e.File));
         Assert.Equal(line, e.Line);
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"{e.File}:{line}: field '{field}': ", e.Message);
@@ -116,5 +118,11 @@ public sealed class GameBootTests : BootFixture
         // The loaded shipped assets stay as designed.
         Assert.NotEqual(42.5f, Resources.Load<CohortDesign>(DesignData.CohortsFolder + "f3_jump")!.mechanics.moveSensitivity);
         Assert.False(Resources.Load<StoreSettings>(DesignData.StoreSettingsPath)!.enableProgressivePrices);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
     }
 }
