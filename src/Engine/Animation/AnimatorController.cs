@@ -1,3 +1,5 @@
+using Longpole.Engine.Assets;
+
 namespace Longpole.Engine.Animation;
 
 public enum AnimatorParameterType { Float, Int, Bool, Trigger }
@@ -91,9 +93,10 @@ public sealed class AnimatorState
 
 /// <summary>
 /// A state machine as data: parameters, states, transitions and inline clips. Templates author
-/// it as JSON; code can build one with the Add methods.
+/// it as JSON, inline as an object or by the name it is registered under in NamedAssets; code
+/// can build one with the Add methods. Animators only read it, so many may share one.
 /// </summary>
-public sealed class AnimatorController
+public sealed class AnimatorController : INamedAsset
 {
     public string Name { get; set; } = "";
 

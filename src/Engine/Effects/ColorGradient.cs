@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Effects;
 
@@ -8,7 +9,7 @@ public struct GradientKey
 {
     public float Time { get; set; }
 
-    [JsonConverter(typeof(ColorJsonConverter))]
+    [JsonConverter(typeof(ColorConverter))]
     public Color Color { get; set; }
 
     public GradientKey(float time, Color color)
@@ -80,11 +81,4 @@ public sealed class ColorGradient
 
         return keys[^1].Color;
     }
-}
-
-internal sealed class ColorJsonConverter : JsonConverter<Color>
-{
-    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => JsonColor.Read(ref reader);
-
-    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => JsonColor.Write(writer, value);
 }

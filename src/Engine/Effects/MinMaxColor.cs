@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Effects;
 
@@ -35,7 +36,7 @@ internal sealed class MinMaxColorConverter : JsonConverter<MinMaxColor>
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            return new MinMaxColor(JsonColor.Read(ref reader));
+            return new MinMaxColor(ColorConverter.ReadColor(ref reader));
         }
 
         // An object is either {"Min","Max"} or a colour's {"r","g","b","a"}: look before reading.
@@ -45,7 +46,7 @@ internal sealed class MinMaxColorConverter : JsonConverter<MinMaxColor>
         if (!string.Equals(first, "Min", StringComparison.OrdinalIgnoreCase)
             && !string.Equals(first, "Max", StringComparison.OrdinalIgnoreCase))
         {
-            return new MinMaxColor(JsonColor.Read(ref reader));
+            return new MinMaxColor(ColorConverter.ReadColor(ref reader));
         }
 
         var value = new MinMaxColor(Color.White);
@@ -53,7 +54,7 @@ internal sealed class MinMaxColorConverter : JsonConverter<MinMaxColor>
         {
             var name = reader.GetString();
             reader.Read();
-            var c = JsonColor.Read(ref reader);
+            var c = ColorConverter.ReadColor(ref reader);
             if (string.Equals(name, "Min", StringComparison.OrdinalIgnoreCase))
             {
                 value.Min = c;
@@ -75,15 +76,15 @@ internal sealed class MinMaxColorConverter : JsonConverter<MinMaxColor>
     {
         if (value.IsConstant)
         {
-            JsonColor.Write(writer, value.Min);
+            ColorConverter.WriteColor(writer, value.Min);
             return;
         }
 
         writer.WriteStartObject();
         writer.WritePropertyName("Min");
-        JsonColor.Write(writer, value.Min);
+        ColorConverter.WriteColor(writer, value.Min);
         writer.WritePropertyName("Max");
-        JsonColor.Write(writer, value.Max);
+        ColorConverter.WriteColor(writer, value.Max);
         writer.WriteEndObject();
     }
 }

@@ -63,7 +63,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => EffectsSystem.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // Switched off (or returned to a pool): nothing frozen is left to reappear where it was.
+        Stop(false, ParticleStopBehavior.StopEmittingAndClear);
+        EffectsSystem.Current.Remove(this);
+    }
 
     /// <summary>Starts (or unpauses) emission; a system already playing carries on.</summary>
     public void Play(bool withChildren = true)

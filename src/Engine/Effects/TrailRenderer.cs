@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Effects;
 
@@ -24,10 +25,10 @@ public sealed class TrailRenderer : Component
 
     public float EndWidth { get; set; } = 1f;
 
-    [JsonConverter(typeof(ColorJsonConverter))]
+    [JsonConverter(typeof(ColorConverter))]
     public Color StartColor { get; set; } = Color.White;
 
-    [JsonConverter(typeof(ColorJsonConverter))]
+    [JsonConverter(typeof(ColorConverter))]
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>While false no points are laid; the old ones still fade away.</summary>
@@ -53,7 +54,12 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnEnable() => EffectsSystem.Current.Add(this);
 
-    protected internal override void OnDisable() => EffectsSystem.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // A trail switched on again (a pooled object at its next place) must not join the old ribbon.
+        Clear();
+        EffectsSystem.Current.Remove(this);
+    }
 
     internal void Simulate(float dt)
     {
