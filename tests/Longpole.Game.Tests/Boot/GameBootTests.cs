@@ -120,6 +120,38 @@ public sealed class GameBootTests : BootFixture
         Assert.False(Resources.Load<StoreSettings>(DesignData.StoreSettingsPath)!.enableProgressivePrices);
     }
 
+    [Fact]
+    public void A_debug_cohort_switch_is_announced_again_and_wins_over_the_sdk_at_the_next_start()
+    {
+        var announced = 0;
+        ActionsController.Instance.gameStateEvents.onCohortLoaded += () => announced++;
+        var game = Boot("f2_smooth");
+        Host.Step();
+        Assert.Equal("f2_smooth", DesignData.LoadedCohort.cohortName);
+
+        // What the debug panel does when another cohort is picked.
+        SavedData.Instance.ForceDebugCohort = true;
+        SavedData.Instance.CohortName = "f3_jump";
+        game.Manager.SetCohortId("f3_jump");
+
+        Assert.Equal(2, announced);
+        Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
+        Assert.Equal(FinishTypes.FinishType3, DesignData.LoadedCohort.finishType);
+        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+
+        // A restart on the same saves: the forced cohort beats the SDK's group.
+        game.Dispose();
+        Game = null;
+        Host.Dispose();
+        using var host = new HeadlessHost();
+        SavedData.ResetForTests();
+        ActionsController.ResetForTests();
+        Boot("f2_smooth");
+        host.Step();
+
+        Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         var at = text.IndexOf(find, StringComparison.Ordinal);
