@@ -1,10 +1,12 @@
 using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Physics;
 
 namespace Longpole.Game;
 
 /// <summary>
 /// Engine settings the game chooses at start-up (frame rate, vertical sync, touch, gravity); the
-/// host applies them to the window, the input backend and the physics world.
+/// host applies the first three to the window and the input backend, gravity goes to the physics world at once.
 /// </summary>
 public static class EngineSettings
 {
@@ -16,7 +18,7 @@ public static class EngineSettings
 
     public static bool MultiTouchEnabled { get; set; }
 
-    /// <summary>Raised when the game sets a new gravity; the physics adapter forwards it.</summary>
+    /// <summary>Raised when the game sets a new gravity, after the physics world took it.</summary>
     public static event Action<Vector3>? GravityChanged;
 
     public static Vector3 Gravity
@@ -25,6 +27,11 @@ public static class EngineSettings
         set
         {
             _gravity = value;
+            if (World.HasCurrent)
+            {
+                Physics.Gravity = value;
+            }
+
             GravityChanged?.Invoke(value);
         }
     }

@@ -34,6 +34,7 @@ public sealed class GameBootTests : BootFixture
         Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
         Assert.Contains("Cohort loaded: " + cohort, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
         Assert.Equal(DesignData.LoadedCohort.gravity, EngineSettings.Gravity);
+        Assert.Equal(DesignData.LoadedCohort.gravity, Longpole.Engine.Physics.Physics.Gravity);
         Assert.Equal(DesignData.Settings.gameSpeed, Time.TimeScale);
         Assert.Equal(StandInPages.Main, Pages.CurrentPage);
         Assert.Same(game.Store, Longpole.Engine.Storage.DataStore.Current);
