@@ -60,8 +60,9 @@ public sealed class GameBoot : IDisposable
             // Saved data reads the store catalogue once and reports its key collisions now, at start-up.
             _ = SavedData.Instance;
         }
-        catch
+        catch (Exception e)
         {
+            Log.Error("Start-up stopped: " + e.Message);
             store.Dispose();
             DataStore.Current = null;
             throw;

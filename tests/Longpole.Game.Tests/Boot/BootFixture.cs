@@ -26,6 +26,7 @@ public abstract class BootFixture : IDisposable
     {
         Log.Written -= OnLogged;
         Game?.Dispose();
+        Log.CloseFile();
         Host.Dispose();
         ResetStatics();
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");

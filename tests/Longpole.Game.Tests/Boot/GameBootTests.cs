@@ -78,6 +78,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"{e.File}:{line}: field '{field}': ", e.Message);
         Assert.Null(GameManager.Instance);
+        Assert.Contains("Start-up stopped: " + e.Message, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
     }
 
     [Fact]
