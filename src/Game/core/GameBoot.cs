@@ -6,8 +6,9 @@ namespace Longpole.Game;
 
 /// <summary>
 /// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
-/// log file, remote configuration, design data, publisher SDK, then the game scene. The cohort loads in the game manager's
-/// start, on the first frame. Design data that cannot be read stops here, before any scene exists.
+/// log file, remote configuration, design data, publisher SDK, then the game scene. The cohort loads
+/// in the game manager's start, on the first frame. Design data that cannot be read stops start-up
+/// here, before any scene exists.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
@@ -126,6 +127,7 @@ public sealed class GameBoot : IDisposable
 
     private static GameManager BuildGameScene()
     {
+        // The level manager and the pages are stand-ins until their own components are built.
         new GameObject("Analytics").AddComponent<TqAnalytics>();
         new GameObject("UIManager").AddComponent<StandInPages>();
         var root = new GameObject("GameManager");
