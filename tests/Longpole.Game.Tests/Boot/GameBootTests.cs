@@ -154,6 +154,27 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
     }
 
+    [Fact]
+    public void A_fresh_install_selects_and_unlocks_the_cohorts_default_character_and_pole_from_the_store()
+    {
+        var game = Boot();
+        Host.Step();
+        var cohort = DesignData.LoadedCohort;
+
+        _ = cohort.defaultCharacterPrefab;
+        _ = cohort.defaultPoleMaterial;
+
+        var saved = SavedData.Instance;
+        Assert.Equal(cohort.playerEffects.defaultCharacter, saved.SelectedCharacter);
+        Assert.Equal(cohort.playerEffects.defaultPole, saved.SelectedPole);
+        Assert.True(saved.IsCharacterUnlocked(saved.SelectedCharacter));
+        Assert.True(saved.IsPoleUnlocked(saved.SelectedPole));
+        Assert.True(DesignData.StoreSettings.HasCharacter(saved.SelectedCharacter));
+        Assert.True(DesignData.StoreSettings.HasPole(saved.SelectedPole));
+        Assert.Equal(saved.SelectedCharacter, game.Store.Keys.GetString(SavedData.SelectedCharacterKey));
+        Assert.True(game.Store.Keys.HasKey(saved.SelectedPole));
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         var at = text.IndexOf(find, StringComparison.Ordinal);
