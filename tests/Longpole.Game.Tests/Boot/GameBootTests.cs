@@ -117,8 +117,14 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(new[] { 300, 650, 1000 }, DesignData.StoreSettings.progressiveCharacterCoins);
         Assert.Equal(700, DesignData.StoreSettings.rvCoinsToGive);
 
-        // The loaded shipped assets stay as designed.
-        Assert.NotEqual(42.5f, Resources.Load<CohortDesign>(DesignData.CohortsFolder + "f3_jump")!.mechanics.moveSensitivity);
+        // The loaded shipped assets stay as designed, and the copy keeps everything the file holds.
+        var shipped = Resources.Load<CohortDesign>(DesignData.CohortsFolder + "f3_jump")!;
+        Assert.NotSame(shipped, cohort);
+        Assert.NotEqual(42.5f, shipped.mechanics.moveSensitivity);
+        Assert.Equal(shipped.gameplay.gravity, cohort.gravity);
+        Assert.Equal(shipped.finish.finishType, cohort.finishType);
+        Assert.Equal(shipped.mechanics.exitRailSpeedAnimCurve.Keys, cohort.exitRailSpeedAnimCurve.Keys);
+        Assert.Equal(shipped.core.levelSettingsName, cohort.levelDesign.levelDesignName);
         Assert.False(Resources.Load<StoreSettings>(DesignData.StoreSettingsPath)!.enableProgressivePrices);
     }
 
