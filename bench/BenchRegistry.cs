@@ -17,6 +17,7 @@ public static class BenchRegistry
         new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),
         new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
         new("particles", "20 particle systems of 200 particles: us per frame", ParticlesBench.Run),
+        new("render", "needs a display (xvfb-run -a): demo scene with 1,000 boxes vs a bare raylib loop, bytes per frame", RenderBench.Run),
     ];
 
     /// <summary>Prints one figure as a JSON line.</summary>

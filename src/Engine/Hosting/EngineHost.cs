@@ -24,6 +24,10 @@ public class EngineHost : IDisposable
     {
         Time.Reset();
         Input.Reset();
+        // Scene-wide look, quality and master volume start fresh with each host.
+        Rendering.RenderSettings.Reset();
+        Rendering.QualitySettings.Reset();
+        Audio.AudioListener.Reset();
         World = new World();
         World.MakeCurrent();
         Time.RealtimeSource = RealTime;

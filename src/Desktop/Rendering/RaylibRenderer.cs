@@ -1,0 +1,386 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Longpole.Engine.Rendering.Material;
+using EngineMesh = Longpole.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Longpole.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as <see cref="RenderRegistry"/> lists it: for each camera in depth order,
+/// its clear (sky, colour, depth), opaque renderers, transparent ones back to front, then
+/// particles and trails; then the UI on top. Reads state only; nothing allocates per frame.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<TransparentDraw> BackToFront = static (a, b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<IUiDrawSource> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureLibrary _textures = new();
+    private readonly EngineMaterial _fallbackMaterial = new("Default");
+    private readonly List<Camera> _cameras = new();
+    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<IUiDrawSource> _ui = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibEffectPainter _effects;
+    private readonly RaylibUiPainter _uiPainter;
+    private RlMaterial _material;
+    private string? _screenshotPath;
+    private EngineMaterial? _lastMaterial;
+    private Engine.Color _lastTint;
+
+    public RaylibRenderer()
+    {
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _effects = new RaylibEffectPainter(_textures);
+        _uiPainter = new RaylibUiPainter(_textures);
+    }
+
+    /// <summary>Renderers drawn in the last frame (after culling), for benchmarks and the debug panel.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Where the last requested screenshot went, once written; null before.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Draws an extra 2D layer over everything (debug overlays); optional.</summary>
+    public Action? Overlay { get; set; }
+
+    /// <summary>The next frame is written to this PNG before it is shown.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void Draw(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var registry = RenderRegistry.Of(world);
+        Raylib.BeginDrawing();
+        ScreenViewport(width, height);
+        try
+        {
+            _cameras.Clear();
+            foreach (var c in registry.Cameras)
+            {
+                _cameras.Add(c);
+            }
+
+            // Insertion sort: stable for equal depths, and no allocation.
+            for (var i = 1; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                var j = i - 1;
+                while (j >= 0 && ByDepth(_cameras[j], c) > 0)
+                {
+                    _cameras[j + 1] = _cameras[j];
+                    j--;
+                }
+
+                _cameras[j + 1] = c;
+            }
+
+            DrawnLastFrame = 0;
+
+            // Cameras that draw into textures go first, so the screen (and the UI) can show them.
+            foreach (var camera in _cameras)
+            {
+                if (camera.TargetTexture is { } target)
+                {
+                    var rt = TargetFor(target);
+                    Raylib.BeginTextureMode(rt);
+                    ClearFor(camera, true, target.Width, target.Height);
+                    DrawWorld(camera, registry);
+                    Raylib.EndTextureMode();
+                    ScreenViewport(width, height);
+                }
+            }
+
+            var first = true;
+            foreach (var camera in _cameras)
+            {
+                if (camera.TargetTexture == null)
+                {
+                    ClearFor(camera, first, width, height);
+                    DrawWorld(camera, registry);
+                    first = false;
+                }
+            }
+
+            if (first)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            }
+
+            DrawUi(registry, width, height);
+            Overlay?.Invoke();
+            if (_screenshotPath != null)
+            {
+                WriteScreenshot(_screenshotPath);
+                _screenshotPath = null;
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            _meshes.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        _targets.Clear();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _uiPainter.Dispose();
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+
+    /// <summary>
+    /// The whole window as the 2D viewport. raylib only follows size changes it hears about in a
+    /// resize event, which a size set by code may never raise; so the frame sets it itself.
+    /// </summary>
+    private static void ScreenViewport(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture target)
+    {
+        if (_targets.TryGetValue(target, out var rt))
+        {
+            return rt;
+        }
+
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[target] = rt;
+        _textures.SetRenderTarget(target.Name, rt.Texture);
+        return rt;
+    }
+
+    private static void ClearFor(Camera camera, bool first, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                if (first)
+                {
+                    Raylib.ClearBackground(RenderSettings.SkyBottom.ToRaylib());
+                }
+
+                if (RenderSettings.SkyGradient)
+                {
+                    Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
+                }
+                else
+                {
+                    Raylib.DrawRectangle(0, 0, width, height, RenderSettings.SkyColor.ToRaylib());
+                }
+
+                break;
+            case CameraClearFlags.SolidColor:
+                if (first)
+                {
+                    Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+                }
+                else
+                {
+                    Raylib.DrawRectangle(0, 0, width, height, camera.ClearColor.ToRaylib());
+                }
+
+                break;
+            default:
+                if (first)
+                {
+                    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                }
+
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (!first && camera.ClearFlags != CameraClearFlags.Nothing)
+        {
+            GlNative.ClearDepth();
+        }
+    }
+
+    private void DrawWorld(Camera camera, RenderRegistry registry)
+    {
+        var aspect = camera.Aspect;
+        var view = ViewMatrices.View(camera);
+        var projection = ViewMatrices.Projection(camera, aspect);
+        var eye = ViewMatrices.Eye(camera);
+        var cull = new FrustumCull(camera, aspect);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        _shader.SetScene(eye, registry.MainLight);
+        _lastMaterial = null;
+        _transparent.Clear();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var go = r.GameObject;
+            if (!camera.DrawsLayer(go.Layer))
+            {
+                continue;
+            }
+
+            var mesh = r.Mesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!cull.Visible(mesh.Bounds, model, out var distance))
+            {
+                continue;
+            }
+
+            var material = r.SharedMaterial ?? _fallbackMaterial;
+            if (material.Transparent || material.RenderQueue >= EngineMaterial.TransparentQueue)
+            {
+                _transparent.Add(new TransparentDraw(r, mesh, material, distance, material.RenderQueue));
+                continue;
+            }
+
+            DrawOne(r, mesh, material, model);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var t in _transparent)
+            {
+                DrawOne(t.Renderer, t.Mesh, t.Material, t.Renderer.Transform.LocalToWorldMatrix);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        _effects.DrawAll(registry.Effects, camera, eye);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawOne(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        var tint = renderer.ColorOverride is { } over ? material.Color * over : material.Color;
+        // Runs of renderers sharing a material (track pieces from one template) set it once.
+        if (!ReferenceEquals(material, _lastMaterial) || tint != _lastTint)
+        {
+            _shader.SetMaterial(material, tint);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+            _lastMaterial = material;
+            _lastTint = tint;
+        }
+
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        DrawnLastFrame++;
+    }
+
+    private void DrawUi(RenderRegistry registry, int width, int height)
+    {
+        var sources = registry.UiSources;
+        if (sources.Count == 0)
+        {
+            return;
+        }
+
+        _ui.Clear();
+        foreach (var s in sources)
+        {
+            _ui.Add(s);
+        }
+
+        _ui.Sort(BySortOrder);
+        _uiPainter.Begin(width, height);
+        foreach (var s in _ui)
+        {
+            try
+            {
+                s.Draw(_uiPainter);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "UI draw");
+            }
+        }
+
+        _uiPainter.End();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                LastScreenshot = full;
+                Log.Info($"screenshot saved to {full}");
+            }
+            else
+            {
+                Log.Error($"could not write screenshot {full}");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not write screenshot {path}: {e.Message}");
+        }
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance, int Queue);
+}

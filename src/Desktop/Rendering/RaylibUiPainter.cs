@@ -1,0 +1,205 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Rendering;
+using Raylib_cs;
+
+namespace Longpole.Desktop.Rendering;
+
+/// <summary>
+/// 2D painting for the UI. The UI speaks bottom-left-origin pixels (like touches); raylib draws
+/// top-left, so every y is flipped here and nowhere else.
+/// </summary>
+internal sealed class RaylibUiPainter : IUiPainter, IDisposable
+{
+    private const int FontBaseSize = 64;
+    private const float Spacing = 0f;
+
+    private readonly TextureLibrary _textures;
+    private readonly Stack<ScreenRect> _clips = new();
+    private Font _regular;
+    private Font _bold;
+    private bool _fontsLoaded;
+    private bool _hasBold;
+    private bool _ownsRegular;
+
+    public RaylibUiPainter(TextureLibrary textures)
+    {
+        _textures = textures;
+    }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public void Begin(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        _clips.Clear();
+        EnsureFonts();
+    }
+
+    public void End()
+    {
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
+        }
+    }
+
+    public void FillRect(ScreenRect rect, Engine.Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, ScreenHeight - rect.YMax, rect.Width, rect.Height), color.ToRaylib());
+
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Engine.Color color)
+    {
+        var col = color.ToRaylib();
+        Triangle(Flip(a), Flip(b), Flip(c), col);
+        Triangle(Flip(a), Flip(c), Flip(d), col);
+    }
+
+    public void DrawTexture(string textureName, ScreenRect rect, ScreenRect uv, Engine.Color tint)
+    {
+        var t = _textures.Get(textureName);
+        var source = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+        if (_textures.IsRenderTarget(textureName))
+        {
+            // A camera's picture is stored bottom-up.
+            source = new Rectangle(source.X, t.Height - source.Y, source.Width, -source.Height);
+        }
+
+        var dest = new Rectangle(rect.X, ScreenHeight - rect.YMax, rect.Width, rect.Height);
+        Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Engine.Color color, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var pos = new Vector2(topLeft.X, ScreenHeight - topLeft.Y);
+        var col = color.ToRaylib();
+        if (bold && !_hasBold)
+        {
+            // No bold face: a second pass one pixel over thickens the strokes.
+            Raylib.DrawTextEx(_regular, text, pos + new Vector2(1, 0), fontSize, Spacing, col);
+        }
+
+        Raylib.DrawTextEx(bold && _hasBold ? _bold : _regular, text, pos, fontSize, Spacing, col);
+    }
+
+    public Vector2 MeasureText(string text, float fontSize, bool bold = false)
+    {
+        EnsureFonts();
+        if (string.IsNullOrEmpty(text))
+        {
+            return new Vector2(0, fontSize);
+        }
+
+        var size = Raylib.MeasureTextEx(bold && _hasBold ? _bold : _regular, text, fontSize, Spacing);
+        return bold && !_hasBold ? size + new Vector2(1, 0) : size;
+    }
+
+    public void PushClip(ScreenRect rect)
+    {
+        if (_clips.Count > 0)
+        {
+            var top = _clips.Peek();
+            var x0 = MathF.Max(rect.X, top.X);
+            var y0 = MathF.Max(rect.Y, top.Y);
+            var x1 = MathF.Min(rect.XMax, top.XMax);
+            var y1 = MathF.Min(rect.YMax, top.YMax);
+            rect = new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            Raylib.EndScissorMode();
+        }
+
+        _clips.Push(rect);
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.Pop();
+        Raylib.EndScissorMode();
+        if (_clips.Count > 0)
+        {
+            Scissor(_clips.Peek());
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsRegular)
+        {
+            Raylib.UnloadFont(_regular);
+        }
+
+        if (_hasBold)
+        {
+            Raylib.UnloadFont(_bold);
+        }
+    }
+
+    private void Scissor(ScreenRect r) =>
+        Raylib.BeginScissorMode((int)r.X, (int)(ScreenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private Vector2 Flip(Vector2 p) => new(p.X, ScreenHeight - p.Y);
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color col)
+    {
+        // raylib wants counter-clockwise on screen (y down); take either order.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        Raylib.DrawTriangle(a, b, c, col);
+    }
+
+    private void EnsureFonts()
+    {
+        if (_fontsLoaded)
+        {
+            return;
+        }
+
+        _fontsLoaded = true;
+        var (regular, bold) = FontFinder.Find();
+        // Latin-1 covers the game's texts; the file is loaded once.
+        var codepoints = new int[224];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+
+        _regular = regular != null ? Raylib.LoadFontEx(regular, FontBaseSize, codepoints, codepoints.Length) : default;
+        if (_regular.Texture.Id != 0 && _regular.GlyphCount > 0)
+        {
+            _ownsRegular = true;
+            Raylib.SetTextureFilter(_regular.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            Log.Info("no system TTF found; UI text uses the built-in font");
+            _regular = Raylib.GetFontDefault();
+        }
+
+        if (bold != null && _ownsRegular)
+        {
+            _bold = Raylib.LoadFontEx(bold, FontBaseSize, codepoints, codepoints.Length);
+            _hasBold = _bold.Texture.Id != 0 && _bold.GlyphCount > 0;
+            if (_hasBold)
+            {
+                Raylib.SetTextureFilter(_bold.Texture, TextureFilter.Bilinear);
+            }
+        }
+    }
+}

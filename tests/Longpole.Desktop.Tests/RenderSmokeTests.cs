@@ -1,0 +1,231 @@
+using System.Numerics;
+using Longpole.Desktop.Demo;
+using Longpole.Desktop.Rendering;
+using Longpole.Engine;
+using Longpole.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Longpole.Engine.Color;
+
+namespace Longpole.Desktop.Tests;
+
+/// <summary>Draws the demo scene in a real window and reads pixels back from a screenshot.</summary>
+public sealed class RenderSmokeTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+    private readonly string _dir = Directory.CreateTempSubdirectory("longpole-render-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>One window for every check: raylib does not reliably reopen a window in one process.</summary>
+    [DisplayFact]
+    public void DemoSceneAndCameraStacksDrawWhatTheyShould()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "render smoke test");
+        Assert.True(Raylib.IsWindowReady());
+        try
+        {
+            DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText();
+            SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture();
+            AResizedWindowDrawsAtItsNewSize();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText()
+    {
+        {
+            var shot = Path.Combine(_dir, "demo.png");
+            Vector3 boxFace, sphereCenter, boxNormal = -Vector3.UnitZ;
+            Camera camera;
+            using (var renderer = new RaylibRenderer())
+            using (var host = new EngineHost { Renderer = renderer })
+            {
+                Screen.SetSize(Width, Height);
+                DemoScene.Register(host.Scenes);
+                host.Scenes.LoadScene(DemoScene.Name);
+                for (var i = 0; i < 3; i++)
+                {
+                    host.Frame(1f / 60f);
+                }
+
+                renderer.RequestScreenshot(shot);
+                host.Frame(1f / 60f);
+                Assert.Equal(Path.GetFullPath(shot), renderer.LastScreenshot);
+                camera = Camera.Main!;
+                var box = GameObject.Find("Box 0")!.Transform;
+                boxFace = box.Position + boxNormal * 0.5f;
+                sphereCenter = GameObject.Find("Sphere")!.Transform.Position;
+
+                var image = Raylib.LoadImage(shot);
+                try
+                {
+                    Assert.Equal((Width, Height), (image.Width, image.Height));
+
+                    // Sky: the gradient's top colour at the top of the screen.
+                    Close(RenderSettings.SkyTop, Pixel(image, new Vector2(Width / 2f, Height - 2f)), 0.05f);
+
+                    // The first box (left of the track) shows its lit front face where the camera projects it.
+                    var light = RenderRegistry.Of(host.World).MainLight!;
+                    var lambert = MathF.Max(Vector3.Dot(boxNormal, -light.Direction), 0f);
+                    var a = RenderSettings.AmbientColor;
+                    var l = light.Color * (light.Intensity * lambert);
+                    var baseColor = GameObject.Find("Box 0")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+                    var expected = new EngineColor(baseColor.R * (a.R + l.R), baseColor.G * (a.G + l.G), baseColor.B * (a.B + l.B));
+                    var fog = RenderSettings.FogFactor(Vector3.Distance(camera.Transform.Position, boxFace));
+                    expected = EngineColor.Lerp(RenderSettings.FogColor, expected, fog);
+                    var boxPoint = camera.WorldToScreenPoint(boxFace);
+                    Assert.True(boxPoint.X < Width / 2f, "the left box projects to the left half");
+                    Close(expected, Pixel(image, new Vector2(boxPoint.X, boxPoint.Y)), 0.06f);
+
+                    // The sphere sits left of the middle and is red, not its dark inside.
+                    var sphere = camera.WorldToScreenPoint(sphereCenter);
+                    var s = Pixel(image, new Vector2(sphere.X, sphere.Y));
+                    Assert.True(sphere.X < Width / 2f);
+                    Assert.True(s.R > 0.6f && s.G < 0.35f && s.B < 0.4f, $"sphere pixel {s}");
+
+                    // UI: the panel's title line has bright text pixels over the dark panel.
+                    var bright = 0;
+                    for (var y = Height - 230; y < Height - 190; y++)
+                    {
+                        for (var x = 40; x < 400; x++)
+                        {
+                            var c = Raylib.GetImageColor(image, x, y);
+                            bright += c.R > 230 && c.G > 230 && c.B > 230 ? 1 : 0;
+                        }
+                    }
+
+                    Assert.True(bright > 300, $"only {bright} text pixels in the title line");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        }
+    }
+
+    private void SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture()
+    {
+        RenderSettings.Reset();
+        var shot = Path.Combine(_dir, "stack.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        Screen.SetSize(Width, Height);
+
+        var world = Cam("World", 0, 1 << 0, CameraClearFlags.Skybox, Vector3.Zero);
+        var overlay = Cam("Overlay", 1, 1 << 8, CameraClearFlags.Depth, Vector3.Zero);
+        var preview = Cam("Preview", -5, 1 << 9, CameraClearFlags.SolidColor, new Vector3(100, 0, 0));
+        preview.ClearColor = EngineColor.Black;
+        preview.TargetTexture = new RenderTexture("preview", 128, 128);
+        _ = (world, overlay);
+
+        // A red wall in front of a green box on another layer: only a depth clear lets the box show.
+        Box("Wall", 0, new Vector3(0, 0, 5), new Vector3(20, 20, 0.2f), EngineColor.Red);
+        Box("Overlay box", 8, new Vector3(0, 0, 10), new Vector3(2, 2, 2), EngineColor.Green);
+        // The preview sees a blue box in the upper half of its picture.
+        Box("Preview box", 9, new Vector3(100, 0.8f, 5), new Vector3(1, 1, 1), EngineColor.Blue);
+        new GameObject("Preview UI").AddComponent<PreviewPanel>();
+
+        host.Frame(1f / 60f);
+        renderer.RequestScreenshot(shot);
+        host.Frame(1f / 60f);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Close(EngineColor.Green, Pixel(image, new Vector2(Width / 2f, Height / 2f)), 0.02f);
+            Close(EngineColor.Red, Pixel(image, new Vector2(Width / 2f, Height / 2f + 150)), 0.02f);
+            // Preview drawn at the bottom left, 200 px square: the box upright in its upper half, black below.
+            var v = preview.WorldToViewportPoint(new Vector3(100, 0.8f, 4.5f));
+            Assert.True(v.Y > 0.6f);
+            Close(EngineColor.Blue, Pixel(image, new Vector2(v.X * 200, v.Y * 200)), 0.02f);
+            Close(EngineColor.Black, Pixel(image, new Vector2(100, 100 - 70)), 0.02f);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void AResizedWindowDrawsAtItsNewSize()
+    {
+        var shot = Path.Combine(_dir, "resized.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        DemoScene.Register(host.Scenes);
+        host.Scenes.LoadScene(DemoScene.Name);
+        Raylib.SetWindowSize(720, 1280);
+        for (var i = 0; i < 10 && Raylib.GetScreenWidth() != 720; i++)
+        {
+            host.Frame(1f / 60f);
+        }
+
+        Assert.Equal((720, 1280), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Screen.SetSize(720, 1280);
+        renderer.RequestScreenshot(shot);
+        host.Frame(1f / 60f);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((720, 1280), (image.Width, image.Height));
+            var top = Raylib.GetImageColor(image, 360, 2);
+            Close(RenderSettings.SkyTop, EngineColor.FromBytes(top.R, top.G, top.B), 0.05f);
+            // The sphere is still where the camera projects it at the new aspect.
+            var sphere = Camera.Main!.WorldToScreenPoint(GameObject.Find("Sphere")!.Transform.Position);
+            var c = Raylib.GetImageColor(image, (int)sphere.X, 1280 - 1 - (int)sphere.Y);
+            Assert.True(c.R > 150 && c.G < 90, $"sphere pixel {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.SetWindowSize(Width, Height);
+        }
+    }
+
+    private static Camera Cam(string name, float depth, int mask, CameraClearFlags clear, Vector3 position)
+    {
+        var c = new GameObject(name).AddComponent<Camera>();
+        c.Depth = depth;
+        c.CullingMask = mask;
+        c.ClearFlags = clear;
+        c.Transform.Position = position;
+        return c;
+    }
+
+    private static void Box(string name, int layer, Vector3 position, Vector3 scale, EngineColor color)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Engine.Rendering.Mesh.Cube;
+        r.SharedMaterial = new Engine.Rendering.Material(name) { Color = color, Unlit = true };
+    }
+
+    private sealed class PreviewPanel : Component, IUiDrawSource
+    {
+        public int SortOrder => 0;
+
+        public void Draw(IUiPainter painter) =>
+            painter.DrawTexture("preview", new ScreenRect(0, 0, 200, 200), new ScreenRect(0, 0, 1, 1), EngineColor.White);
+
+        protected override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+
+        protected override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
+    }
+
+    private static EngineColor Pixel(Image image, Vector2 screenPoint)
+    {
+        // Screen points have y up; image rows run down.
+        var c = Raylib.GetImageColor(image, (int)screenPoint.X, Height - 1 - (int)screenPoint.Y);
+        return EngineColor.FromBytes(c.R, c.G, c.B, c.A);
+    }
+
+    private static void Close(EngineColor expected, EngineColor actual, float tolerance) =>
+        Assert.True(
+            MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance,
+            $"expected {expected}, got {actual}");
+}

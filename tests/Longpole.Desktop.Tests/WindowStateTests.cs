@@ -1,0 +1,56 @@
+using Longpole.Desktop.Platform;
+
+namespace Longpole.Desktop.Tests;
+
+public sealed class WindowStateTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("longpole-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void SizeRoundTripsAndTheDefaultIsPortrait()
+    {
+        var fresh = WindowState.Load(_dir);
+        Assert.Equal((540, 960, false), (fresh.Width, fresh.Height, fresh.Fullscreen));
+        new WindowState { Width = 720, Height = 1280, Fullscreen = true }.Save(_dir);
+        var back = WindowState.Load(_dir);
+        Assert.Equal((720, 1280, true), (back.Width, back.Height, back.Fullscreen));
+        Assert.False(File.Exists(Path.Combine(_dir, "window.json.tmp")));
+    }
+
+    [Theory]
+    [InlineData("{\"Width\":")]
+    [InlineData("not json")]
+    [InlineData("{\"Width\":10,\"Height\":960}")]
+    [InlineData("{\"Width\":540,\"Height\":999999}")]
+    [InlineData("null")]
+    public void UnreadableOrSillyFilesGiveTheDefaultSize(string content)
+    {
+        File.WriteAllText(Path.Combine(_dir, "window.json"), content);
+        var s = WindowState.Load(_dir);
+        Assert.Equal((540, 960), (s.Width, s.Height));
+    }
+
+    [Fact]
+    public void DataDirectoryFollowsXdgDataHomeThenHome()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir);
+            Assert.Equal(Path.Combine(_dir, "longpole"), DataPaths.Default());
+            // A relative value is not a valid XDG base directory and is ignored.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(Path.Combine(home, ".local", "share", "longpole"), DataPaths.Default());
+            var chosen = Path.Combine(_dir, "chosen");
+            Assert.Equal(chosen, DataPaths.Resolve(chosen));
+            Assert.True(Directory.Exists(chosen));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}
