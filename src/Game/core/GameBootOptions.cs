@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>What the host chose at start-up; the desktop command line fills it in, tests set what they need.</summary>
@@ -29,4 +31,17 @@ public sealed class GameBootOptions
 
     /// <summary>Write longpole.log in the data directory.</summary>
     public bool LogToFile = true;
+
+    /// <summary>The options of the command line the front end parsed (data directory, cohort, ads, network, seed).</summary>
+    public static GameBootOptions FromLaunch(LaunchOptions launch) => new()
+    {
+        DataDirectory = launch.DataDir,
+        CohortName = launch.Cohort,
+        Ads = launch.Ads,
+        Offline = launch.Offline,
+        Seed = launch.Seed,
+
+        // The front end may have opened the log already; the boot then leaves it to it.
+        LogToFile = Log.FilePath == null,
+    };
 }

@@ -181,6 +181,22 @@ public sealed class GameBootTests : BootFixture
         Assert.True(game.Store.Keys.HasKey(saved.SelectedPole));
     }
 
+    [Fact]
+    public void The_command_line_reaches_the_boot()
+    {
+        Assert.True(LaunchOptions.TryParse(
+            ["--data-dir", DataDir, "--cohort", "f3_jump", "--ads", "off", "--offline", "--seed", "7"], out var launch, out var error), error);
+
+        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Host.Step();
+
+        Assert.Equal(Path.GetFullPath(DataDir), Game.DataDirectory);
+        Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
+        Assert.Equal(AdsMode.Off, PublisherSdk.Options.Ads);
+        Assert.False(NetworkStatus.IsReachable);
+        Assert.Equal(7, Rng.Seed);
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         var at = text.IndexOf(find, StringComparison.Ordinal);
