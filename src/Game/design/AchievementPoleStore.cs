@@ -6,6 +6,6 @@ public sealed class AchievementPoleStore
     public string poleName = "";
     public int levelToComplete;
 
-    /// <summary>Material put on the pole in hand; "" until the pole materials exist.</summary>
+    /// <summary>Material put on the pole in hand.</summary>
     public string poleMaterial = "";
 }

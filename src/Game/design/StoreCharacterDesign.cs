@@ -6,6 +6,6 @@ public sealed class StoreCharacterDesign
     public string characterName = "";
     public CoinChType chType;
 
-    /// <summary>Template of the playable character; "" until the character templates exist.</summary>
+    /// <summary>Template of the playable character.</summary>
     public string characterPrefab = "";
 }

@@ -167,8 +167,8 @@ public sealed class GameBootTests : BootFixture
         Host.Step();
         var cohort = DesignData.LoadedCohort;
 
-        _ = cohort.defaultCharacterPrefab;
-        _ = cohort.defaultPoleMaterial;
+        var prefab = cohort.defaultCharacterPrefab;
+        var material = cohort.defaultPoleMaterial;
 
         var saved = SavedData.Instance;
         Assert.Equal(cohort.playerEffects.defaultCharacter, saved.SelectedCharacter);
@@ -179,6 +179,8 @@ public sealed class GameBootTests : BootFixture
         Assert.True(DesignData.StoreSettings.HasPole(saved.SelectedPole));
         Assert.Equal(saved.SelectedCharacter, game.Store.Keys.GetString(SavedData.SelectedCharacterKey));
         Assert.True(game.Store.Keys.HasKey(saved.SelectedPole));
+        Assert.Equal("Character_" + saved.SelectedCharacter, prefab);
+        Assert.Equal("Pole_" + saved.SelectedPole, material);
     }
 
     [Fact]
