@@ -190,13 +190,16 @@ public sealed class GameBootTests : BootFixture
             ["--data-dir", DataDir, "--cohort", "f3_jump", "--ads", "off", "--offline", "--seed", "7"], out var launch, out var error), error);
 
         Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
-        Host.Step();
+        Host.Step(120);
 
         Assert.Equal(Path.GetFullPath(DataDir), Game.DataDirectory);
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
         Assert.Equal(AdsMode.Off, PublisherSdk.Options.Ads);
         Assert.False(NetworkStatus.IsReachable);
         Assert.Equal(7, Rng.Seed);
+        Assert.True(PublisherSdk.IsInitialized);
+        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)
