@@ -1,17 +1,21 @@
 using Longpole.Desktop.Demo;
-using Longpole.Desktop.Platform;
 using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Engine.Storage;
 
 namespace Longpole.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code for a bad command line, an unusable data directory or malformed design data.</summary>
+    public const int StartUpFailed = 2;
+
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Longpole: {error}");
-            return 2;
+            return StartUpFailed;
         }
 
         if (options.Help)
@@ -20,15 +24,12 @@ public static class Program
             return 0;
         }
 
-        string dataDir;
-        try
+        DataDirectory.Path = options.DataDir!;
+        var dataDir = DataDirectory.Ensure();
+        if (!Directory.Exists(dataDir))
         {
-            dataDir = DataPaths.Resolve(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Longpole: cannot use data directory '{options.DataDir ?? DataPaths.Default()}': {e.Message}");
-            return 2;
+            Console.Error.WriteLine($"Longpole: cannot use data directory '{dataDir}'");
+            return StartUpFailed;
         }
 
         LaunchOptions.Current = options;
@@ -41,15 +42,51 @@ public static class Program
             }
 
             Log.Info($"Longpole starting; data in {dataDir}");
+            if (!ValidateAssets())
+            {
+                return StartUpFailed;
+            }
+
+            DataStore.Current = DataStore.Open(dataDir);
             return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene);
         }
         finally
         {
+            DataStore.Current?.Dispose();
+            DataStore.Current = null;
             Log.CloseFile();
         }
     }
 
-    /// <summary>What the first frame loads: the demo until the game's boot scene exists.</summary>
+    /// <summary>
+    /// Reads every design file before anything runs: a silently wrong game is worse than one that
+    /// stops and says which file, line and field is wrong.
+    /// </summary>
+    private static bool ValidateAssets()
+    {
+        try
+        {
+            var files = Resources.ValidateAll();
+            Templates.ValidateAll();
+            Log.Info($"{files} design files checked");
+            return true;
+        }
+        catch (AssetFormatException e)
+        {
+            // One plain line on the console (no stack), the same in the log file.
+            var toConsole = Log.ToConsole;
+            Log.ToConsole = false;
+            Log.Error($"malformed design data: {e.Message}");
+            Log.ToConsole = toConsole;
+            Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What the first frame loads. This is the one place the game's boot is called from once it
+    /// exists (without --demo); until then the demo is the start scene, and --demo always opens it.
+    /// </summary>
     private static void StartScene(EngineHost host)
     {
         DemoScene.Register(host.Scenes);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Longpole.Desktop.Demo;
 using Longpole.Desktop.Rendering;
 using Longpole.Engine;
+using Longpole.Engine.Assets;
 using Longpole.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Longpole.Engine.Color;
@@ -27,6 +28,7 @@ public sealed class RenderSmokeTests : IDisposable
         {
             DemoSceneShowsSkyLitBoxesOnTheRightSidesAndUiText();
             SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture();
+            TemplateFromJsonDrawsItsNamedMeshAndMaterial();
             AResizedWindowDrawsAtItsNewSize();
         }
         finally
@@ -99,6 +101,10 @@ public sealed class RenderSmokeTests : IDisposable
                     }
 
                     Assert.True(bright > 300, $"only {bright} text pixels in the title line");
+
+                    // The toolkit's button, orange, just inside its left edge.
+                    var button = GameObject.FindObjectOfType<DemoPanel>()!.Button.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+                    Close(new EngineColor(1f, 0.6f, 0.2f), Pixel(image, new Vector2(button.X + 6, button.Center.Y)), 0.03f);
                 }
                 finally
                 {
@@ -147,6 +153,46 @@ public sealed class RenderSmokeTests : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private void TemplateFromJsonDrawsItsNamedMeshAndMaterial()
+    {
+        RenderSettings.Reset();
+        var previousRoot = Resources.Root;
+        Resources.Root = Path.Combine(_dir, "assets");
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Templates"));
+        File.WriteAllText(Path.Combine(Resources.Root, "Templates", "Marker.json"), """
+            {"name": "Marker", "position": [0, 0, 5], "components": [{"type": "MeshRenderer", "Mesh": "Sphere", "SharedMaterial": "SmokeMagenta"}]}
+            """);
+        var magenta = new Engine.Rendering.Material("SmokeMagenta") { Color = new EngineColor(1f, 0f, 1f), Unlit = true }.Register();
+        var shot = Path.Combine(_dir, "template.png");
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            using var host = new EngineHost { Renderer = renderer };
+            Screen.SetSize(Width, Height);
+            Cam("Camera", 0, ~0, CameraClearFlags.SolidColor, Vector3.Zero).ClearColor = EngineColor.Black;
+            Assert.NotNull(Templates.Instantiate("Marker"));
+            host.Frame(1f / 60f);
+            renderer.RequestScreenshot(shot);
+            host.Frame(1f / 60f);
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Close(magenta.Color, Pixel(image, new Vector2(Width / 2f, Height / 2f)), 0.02f);
+                Close(EngineColor.Black, Pixel(image, new Vector2(10, 10)), 0.02f);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            NamedAssets.Unregister<Engine.Rendering.Material>("SmokeMagenta");
+            Templates.ClearCache();
+            Resources.Root = previousRoot;
         }
     }
 

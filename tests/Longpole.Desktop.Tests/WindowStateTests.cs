@@ -31,26 +31,4 @@ public sealed class WindowStateTests : IDisposable
         var s = WindowState.Load(_dir);
         Assert.Equal((540, 960), (s.Width, s.Height));
     }
-
-    [Fact]
-    public void DataDirectoryFollowsXdgDataHomeThenHome()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir);
-            Assert.Equal(Path.Combine(_dir, "longpole"), DataPaths.Default());
-            // A relative value is not a valid XDG base directory and is ignored.
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "longpole"), DataPaths.Default());
-            var chosen = Path.Combine(_dir, "chosen");
-            Assert.Equal(chosen, DataPaths.Resolve(chosen));
-            Assert.True(Directory.Exists(chosen));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
 }

@@ -1,89 +1,64 @@
 using System.Numerics;
 using Longpole.Engine;
-using Longpole.Engine.Rendering;
+using Longpole.Engine.Effects;
 
 namespace Longpole.Desktop.Demo;
 
 /// <summary>
-/// A small CPU fountain of sprites and a ribbon for the demo, drawn through the same effect
-/// painter the engine's particle systems and trails use.
+/// The demo's fountain: an engine particle system spraying up and falling back, and a trail
+/// circling its foot, both drawn by the renderer's effect pass.
 /// </summary>
-public sealed class DemoFountain : Component, IUpdatable, IEffectDrawSource
+public static class DemoFountain
 {
-    private const int Count = 120;
-    private const float Lifetime = 1.6f;
-    private const int RibbonPoints = 24;
-    private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    public static GameObject Build(Vector3 position)
+    {
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.Position = position;
+        var ps = fountain.AddComponent<ParticleSystem>();
+        ps.Main.StartLifetime = new MinMaxFloat(1.4f, 1.8f);
+        ps.Main.StartSpeed = new MinMaxFloat(6.5f, 7.5f);
+        ps.Main.StartSize = 0.4f;
+        ps.Main.StartColor = new Color(0.75f, 0.92f, 1f);
+        ps.Main.GravityModifier = 1f;
+        ps.Main.SimulationSpace = SimulationSpace.World;
+        ps.Main.MaxParticles = 300;
+        ps.Emission.RateOverTime = 110f;
+        ps.Shape.ShapeType = ParticleShapeType.Cone;
+        ps.Shape.Angle = 9f;
+        ps.Shape.Radius = 0.1f;
+        // The cone's axis is +z; pitched up it sprays towards the sky.
+        ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Curve = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+        // Start full rather than with an empty first second.
+        ps.Prewarm(1.5f);
 
-    private readonly Vector3[] _position = new Vector3[Count];
-    private readonly Vector3[] _velocity = new Vector3[Count];
-    private readonly float[] _age = new float[Count];
-    private readonly Vector3[] _ribbon = new Vector3[RibbonPoints];
-    private readonly float[] _widths = new float[RibbonPoints];
-    private readonly Color[] _colors = new Color[RibbonPoints];
-    private float _time;
+        var orbit = new GameObject("Fountain Trail", fountain.Transform).AddComponent<DemoOrbit>();
+        var trail = orbit.GameObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.8f;
+        trail.MinVertexDistance = 0.05f;
+        trail.StartWidth = 0.25f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.9f, 0.3f);
+        trail.EndColor = new Color(1f, 0.9f, 0.3f, 0f);
+        return fountain;
+    }
+}
 
-    public int Layer => GameObject.Layer;
+/// <summary>Circles its object round its parent, for the fountain's trail.</summary>
+public sealed class DemoOrbit : Component, IUpdatable
+{
+    private float _angle;
+
+    public float Radius { get; set; } = 1.6f;
+
+    public float DegreesPerSecond { get; set; } = 115f;
 
     public void Update()
     {
-        var dt = Time.DeltaTime;
-        _time += dt;
-        var origin = Transform.Position;
-        for (var i = 0; i < Count; i++)
-        {
-            _age[i] += dt;
-            if (_age[i] >= Lifetime)
-            {
-                _age[i] -= Lifetime;
-                Spawn(i, origin, 0f);
-            }
-
-            _velocity[i] += Gravity * dt;
-            _position[i] += _velocity[i] * dt;
-        }
-
-        for (var p = 0; p < RibbonPoints; p++)
-        {
-            var t = p / (float)(RibbonPoints - 1);
-            var a = _time * 2f - t * 3f;
-            _ribbon[p] = origin + new Vector3(MathF.Cos(a) * 1.6f, 0.4f + t * 0.1f, MathF.Sin(a) * 1.6f);
-            _widths[p] = 0.25f * (1f - t);
-            _colors[p] = new Color(1f, 0.9f, 0.3f, 1f - t);
-        }
+        _angle += DegreesPerSecond * MathEx.Deg2Rad * Time.DeltaTime;
+        Transform.LocalPosition = new Vector3(MathF.Cos(_angle) * Radius, 0.4f, MathF.Sin(_angle) * Radius);
     }
-
-    public void Draw(IEffectPainter painter)
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            var k = _age[i] / Lifetime;
-            painter.Billboard(_position[i], 0.4f * (1f - k * 0.5f), new Color(0.6f, 0.85f, 1f, 1f - k * k));
-        }
-
-        painter.Ribbon(_ribbon, _widths, _colors);
-    }
-
-    protected override void Awake()
-    {
-        // Stagger ages so the fountain starts full.
-        for (var i = 0; i < Count; i++)
-        {
-            _age[i] = Lifetime * i / Count;
-            Spawn(i, Transform.Position, _age[i]);
-        }
-    }
-
-    /// <summary>Launches particle i from the origin, already <paramref name="age"/> seconds into its flight.</summary>
-    private void Spawn(int i, Vector3 origin, float age)
-    {
-        var a = i * 2.399963f;
-        var v = new Vector3(MathF.Cos(a) * 0.9f, 5.5f + (i % 7) * 0.15f, MathF.Sin(a) * 0.9f);
-        _velocity[i] = v + Gravity * age;
-        _position[i] = origin + v * age + Gravity * (0.5f * age * age);
-    }
-
-    protected override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
-
-    protected override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

@@ -2,129 +2,138 @@ using System.Globalization;
 using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Rendering;
+using Longpole.Engine.UI;
 
 namespace Longpole.Desktop.Demo;
 
 /// <summary>
-/// A UI panel painted straight through the renderer's UI painter (a button, a slider and text)
-/// on a 1080x1920 reference layout scaled to the window. Clicking the button counts; dragging
-/// on the slider moves it.
+/// The demo's UI, built from the toolkit on a 1080x1920 reference canvas: a panel with a title,
+/// a click counter, a button, a radial timer and a slider that moves the fog.
 /// </summary>
-public sealed class DemoPanel : Component, IUpdatable, IUiDrawSource
+public sealed class DemoPanel : Component, IUpdatable
 {
-    private const float RefWidth = 1080f, RefHeight = 1920f;
+    private const float TimerSeconds = 3f;
 
     private int _clicks;
-    private float _slider = 0.4f;
-    private bool _pressedButton;
-    private bool _dragging;
-    private string _clickText = "Clicks: 0";
-    private string _sliderText = "Fog 40%";
-    private Func<Vector2, bool>? _hitTest;
+    private float _timer;
 
-    public int SortOrder => 0;
+    public Button Button { get; private set; } = null!;
 
-    private static float Scale => MathF.Min(Screen.Width / RefWidth, Screen.Height / RefHeight);
+    public Slider Slider { get; private set; } = null!;
+
+    public Text ClickText { get; private set; } = null!;
+
+    public Text SliderText { get; private set; } = null!;
+
+    public Image Timer { get; private set; } = null!;
+
+    public int Clicks => _clicks;
 
     public void Update()
     {
-        if (!Input.TryGetTouch(out var touch))
-        {
-            return;
-        }
-
-        var button = ButtonRect();
-        var slider = SliderRect();
-        switch (touch.Phase)
-        {
-            case TouchPhase.Began:
-                _pressedButton = button.Contains(touch.Position);
-                _dragging = slider.Contains(touch.Position);
-                break;
-            case TouchPhase.Ended:
-                if (_pressedButton && button.Contains(touch.Position))
-                {
-                    _clicks++;
-                    _clickText = "Clicks: " + _clicks.ToString(CultureInfo.InvariantCulture);
-                }
-
-                _pressedButton = false;
-                _dragging = false;
-                break;
-            case TouchPhase.Canceled:
-                _pressedButton = false;
-                _dragging = false;
-                break;
-        }
-
-        if (_dragging)
-        {
-            _slider = Math.Clamp((touch.Position.X - slider.X) / slider.Width, 0f, 1f);
-            RenderSettings.FogEnd = 30f + 80f * _slider;
-            _sliderText = "Fog " + MathF.Round(_slider * 100f).ToString(CultureInfo.InvariantCulture) + "%";
-        }
+        _timer = (_timer + Time.DeltaTime) % TimerSeconds;
+        Timer.FillAmount = _timer / TimerSeconds;
     }
 
-    public void Draw(IUiPainter p)
+    protected override void Awake()
     {
-        var s = Scale;
-        var panel = PanelRect();
-        p.FillRect(panel, new Color(0.08f, 0.1f, 0.16f, 0.72f));
-        p.DrawText("Longpole renderer demo", new Vector2(panel.X + 40 * s, panel.YMax - 30 * s), 56 * s, Color.White, bold: true);
-        p.DrawText(_clickText, new Vector2(panel.X + 40 * s, panel.YMax - 110 * s), 44 * s, new Color(0.85f, 0.9f, 1f));
+        GameObject.AddComponent<Canvas>();
+        var panel = Element<Image>("Panel", Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 420f));
+        panel.Color = new Color(0.08f, 0.1f, 0.16f, 0.72f);
+        panel.RaycastTarget = true;
 
-        var button = ButtonRect();
-        p.FillRect(button, _pressedButton ? new Color(0.85f, 0.45f, 0.1f) : new Color(1f, 0.6f, 0.2f));
-        var label = "Tap me";
-        var size = p.MeasureText(label, 48 * s, bold: true);
-        p.DrawText(label, new Vector2(button.X + (button.Width - size.X) / 2, button.YMax - (button.Height - size.Y) / 2), 48 * s, Color.White, bold: true);
+        var title = Label("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(920f, 70f), "Longpole renderer demo", 56f);
+        title.Bold = true;
+        ClickText = Label("Clicks", panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -110f), new Vector2(520f, 60f), "Clicks: 0", 44f);
+        ClickText.Color = new Color(0.85f, 0.9f, 1f);
 
-        var slider = SliderRect();
-        p.FillRect(slider, new Color(0.25f, 0.28f, 0.36f));
-        p.FillRect(slider with { Width = slider.Width * _slider }, new Color(0.35f, 0.75f, 1f));
-        var knobX = slider.X + slider.Width * _slider;
-        var k = 26 * s;
-        p.FillQuad(new Vector2(knobX, slider.Y - k), new Vector2(knobX + k * 1.4f, slider.Y + slider.Height / 2),
-            new Vector2(knobX, slider.YMax + k), new Vector2(knobX - k * 1.4f, slider.Y + slider.Height / 2), Color.White);
-        p.DrawText(_sliderText, new Vector2(slider.XMax - 300 * s, button.YMax), 40 * s, new Color(0.85f, 0.9f, 1f));
+        var buttonImage = Element<Image>("Button", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 150f), new Vector2(380f, 110f));
+        buttonImage.Color = new Color(1f, 0.6f, 0.2f);
+        Button = buttonImage.GameObject.AddComponent<Button>();
+        Button.TargetGraphic = buttonImage;
+        Button.PressedScale = 0.94f;
+        Button.onClick.AddListener(OnClick);
+        var label = Label("Label", buttonImage.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, "Tap me", 48f);
+        label.RectTransform.Stretch();
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Bold = true;
+        label.RaycastTarget = false;
+
+        Timer = Element<Image>("Timer", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 150f), new Vector2(110f, 110f));
+        Timer.Color = new Color(0.35f, 0.75f, 1f);
+        Timer.Type = ImageType.Filled;
+        Timer.FillMethod = FillMethod.Radial360;
+        Timer.FillOrigin = 2;
+        Timer.RaycastTarget = false;
+
+        SliderText = Label("Fog", panel.Transform, new Vector2(1f, 0f), new Vector2(-180f, 175f), new Vector2(300f, 60f), "Fog 40%", 40f);
+        SliderText.RectTransform.Pivot = new Vector2(1f, 0f);
+        SliderText.Alignment = TextAlignment.MiddleRight;
+        SliderText.Color = new Color(0.85f, 0.9f, 1f);
+        BuildSlider(panel.Transform);
     }
 
-    protected override void OnEnable()
+    private void BuildSlider(Transform panel)
     {
-        RenderRegistry.Of(World.Current).Add(this);
-        // Touches on the panel belong to the UI, not to the world.
-        _hitTest ??= static p => PanelRect().Contains(p);
-        Input.UiHitTest ??= _hitTest;
+        var track = Element<Image>("Slider", panel, Vector2.Zero, Vector2.Zero, new Vector2(40f, 60f), new Vector2(920f, 40f));
+        track.Color = new Color(0.25f, 0.28f, 0.36f);
+        Slider = track.GameObject.AddComponent<Slider>();
+        Slider.TargetGraphic = track;
+
+        var fillArea = new GameObject("Fill Area", track.Transform).AddComponent<RectTransform>();
+        fillArea.Stretch();
+        var fill = new GameObject("Fill", fillArea.Transform).AddComponent<Image>();
+        fill.RectTransform.Stretch();
+        fill.Color = new Color(0.35f, 0.75f, 1f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        Slider.FillRect = fill.RectTransform;
+
+        var handleArea = new GameObject("Handle Area", track.Transform).AddComponent<RectTransform>();
+        handleArea.Stretch();
+        var handle = new GameObject("Handle", handleArea.Transform).AddComponent<Image>();
+        handle.RectTransform.SizeDelta = new Vector2(56f, 36f);
+        handle.Color = Color.White;
+        handle.RaycastTarget = false;
+        Slider.HandleRect = handle.RectTransform;
+
+        Slider.onValueChanged.AddListener(OnSlider);
+        Slider.SetValueWithoutNotify(0.4f);
+        OnSlider(0.4f);
     }
 
-    protected override void OnDisable()
+    private void OnClick()
     {
-        RenderRegistry.Of(World.Current).Remove(this);
-        if (Input.UiHitTest == _hitTest)
-        {
-            Input.UiHitTest = null;
-        }
+        _clicks++;
+        ClickText.Value = "Clicks: " + _clicks.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static ScreenRect PanelRect()
+    private void OnSlider(float value)
     {
-        var s = Scale;
-        var w = 1000 * s;
-        var h = 420 * s;
-        return new ScreenRect((Screen.Width - w) / 2, 40 * s, w, h);
+        RenderSettings.FogEnd = 30f + 80f * value;
+        SliderText.Value = "Fog " + MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    private static ScreenRect ButtonRect()
+    private static T Element<T>(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) where T : Graphic, new()
     {
-        var s = Scale;
-        var panel = PanelRect();
-        return new ScreenRect(panel.X + 40 * s, panel.Y + 150 * s, 380 * s, 110 * s);
+        var g = new GameObject(name, parent).AddComponent<T>();
+        var rt = g.RectTransform;
+        rt.SetAnchors(anchor);
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return g;
     }
 
-    private static ScreenRect SliderRect()
+    /// <summary>A text anchored at a corner of its parent, its box hanging from the anchor.</summary>
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize)
     {
-        var s = Scale;
-        var panel = PanelRect();
-        return new ScreenRect(panel.X + 40 * s, panel.Y + 60 * s, panel.Width - 80 * s, 24 * s);
+        var text = Element<Text>(name, parent, anchor, new Vector2(0f, 1f), position, size);
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        return text;
     }
 }

@@ -89,9 +89,7 @@ public static class DemoScene
         rampRenderer.Mesh = BuildRamp();
         rampRenderer.SharedMaterial = new Material("Ramp");
 
-        var fountain = new GameObject("Fountain");
-        fountain.Transform.Position = new Vector3(0f, 0.1f, 7f);
-        fountain.AddComponent<DemoFountain>();
+        DemoFountain.Build(new Vector3(0f, 0.1f, 7f));
 
         new GameObject("Demo UI").AddComponent<DemoPanel>();
         _ = scene;
@@ -133,7 +131,8 @@ public static class DemoScene
         go.Transform.LocalScale = scale;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = material;
+        // Registered so design data can name the demo's materials too.
+        r.SharedMaterial = material.Register();
         return go;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Rendering;
+using Longpole.Engine.UI;
 using Raylib_cs;
 using EngineMaterial = Longpole.Engine.Rendering.Material;
 using EngineMesh = Longpole.Engine.Rendering.Mesh;
@@ -42,6 +43,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _material.Shader = _shader.Shader;
         _effects = new RaylibEffectPainter(_textures);
         _uiPainter = new RaylibUiPainter(_textures);
+        // Layout measures with the font the UI is drawn with.
+        TextMetrics.Measurer = _uiPainter;
     }
 
     /// <summary>Renderers drawn in the last frame (after culling), for benchmarks and the debug panel.</summary>
@@ -142,6 +145,11 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
+        if (TextMetrics.Measurer == _uiPainter)
+        {
+            TextMetrics.Measurer = null!;
+        }
+
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Rendering;
+using Longpole.Engine.UI;
 using Raylib_cs;
 
 namespace Longpole.Desktop.Rendering;
@@ -9,13 +10,17 @@ namespace Longpole.Desktop.Rendering;
 /// 2D painting for the UI. The UI speaks bottom-left-origin pixels (like touches); raylib draws
 /// top-left, so every y is flipped here and nowhere else.
 /// </summary>
-internal sealed class RaylibUiPainter : IUiPainter, IDisposable
+internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDisposable
 {
     private const int FontBaseSize = 64;
     private const float Spacing = 0f;
 
+    /// <summary>Line pitch over the font size; glyphs are drawn from the top of their line.</summary>
+    private const float LineSpacing = 1.15f;
+
     private readonly TextureLibrary _textures;
     private readonly Stack<ScreenRect> _clips = new();
+    private int _rotations;
     private Font _regular;
     private Font _bold;
     private bool _fontsLoaded;
@@ -41,6 +46,11 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void End()
     {
+        for (; _rotations > 0; _rotations--)
+        {
+            Rlgl.PopMatrix();
+        }
+
         if (_clips.Count > 0)
         {
             Raylib.EndScissorMode();
@@ -134,6 +144,90 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
     }
 
+    public void DrawTextureQuad(string textureName, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Engine.Color tint)
+    {
+        var t = _textures.Get(textureName);
+        if (_textures.IsRenderTarget(textureName))
+        {
+            uvA.Y = 1f - uvA.Y;
+            uvB.Y = 1f - uvB.Y;
+            uvC.Y = 1f - uvC.Y;
+            uvD.Y = 1f - uvD.Y;
+        }
+
+        a = Flip(a);
+        b = Flip(b);
+        c = Flip(c);
+        d = Flip(d);
+        // Counter-clockwise on screen (y down) or the face is culled.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0)
+        {
+            (b, d) = (d, b);
+            (uvB, uvD) = (uvD, uvB);
+        }
+
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Corner(a, uvA);
+        Corner(b, uvB);
+        Corner(c, uvC);
+        Corner(d, uvD);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public Vector2 TextureSize(string textureName)
+    {
+        var t = _textures.Get(textureName);
+        return new Vector2(t.Width, t.Height);
+    }
+
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        var p = Flip(pivot);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(p.X, p.Y, 0f);
+        // Counterclockwise with y up is clockwise with y down.
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-p.X, -p.Y, 0f);
+        _rotations++;
+    }
+
+    public void PopRotation()
+    {
+        if (_rotations > 0)
+        {
+            Rlgl.PopMatrix();
+            _rotations--;
+        }
+    }
+
+    /// <summary>Glyph advances of the loaded font, the same sum raylib's own measure makes, without a string.</summary>
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        EnsureFonts();
+        var font = bold && _hasBold ? _bold : _regular;
+        if (text.Length == 0 || font.BaseSize <= 0)
+        {
+            return 0f;
+        }
+
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var index = Raylib.GetGlyphIndex(font, text[i]);
+            var glyph = font.Glyphs[index];
+            width += glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+        }
+
+        width = width * (fontSize / font.BaseSize) + (text.Length - 1) * Spacing;
+        return bold && !_hasBold ? width + 1f : width;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
     public void Dispose()
     {
         if (_ownsRegular)
@@ -151,6 +245,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         Raylib.BeginScissorMode((int)r.X, (int)(ScreenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     private Vector2 Flip(Vector2 p) => new(p.X, ScreenHeight - p.Y);
+
+    private static void Corner(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
 
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color col)
     {

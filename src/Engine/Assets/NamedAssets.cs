@@ -1,3 +1,5 @@
+using Longpole.Engine.Rendering;
+
 namespace Longpole.Engine.Assets;
 
 /// <summary>
@@ -9,6 +11,12 @@ public static class NamedAssets
     private static readonly object Gate = new();
     private static readonly Dictionary<string, List<object>> ByName = new(StringComparer.Ordinal);
     private static readonly List<(Type Type, Func<string, object?> Make)> Sources = new();
+
+    // The engine's own assets, found by name in any data and kept through Clear: the primitive meshes.
+    private static readonly List<(Type Type, Func<string, object?> Make)> BuiltIns = new()
+    {
+        (typeof(Mesh), static name => Mesh.Primitive(name)),
+    };
 
     /// <summary>Registers (or replaces) the asset of this name for its type.</summary>
     public static void Register<T>(string name, T asset) where T : class
@@ -65,7 +73,7 @@ public static class NamedAssets
                 }
             }
 
-            foreach (var (sourceType, make) in Sources)
+            foreach (var (sourceType, make) in Sources.Count == 0 ? BuiltIns : [.. Sources, .. BuiltIns])
             {
                 if (!type.IsAssignableFrom(sourceType) && !sourceType.IsAssignableFrom(type))
                 {

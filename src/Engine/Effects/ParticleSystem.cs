@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Engine.Effects;
 
@@ -7,7 +8,7 @@ namespace Longpole.Engine.Effects;
 /// Particles simulated on the CPU at the end of each frame, after everything has moved. The
 /// renderer draws <see cref="Particles"/>; settings are plain objects a template can fill.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IEffectDrawSource
 {
     /// <summary>World gravity for particles; the gravity modifier scales it.</summary>
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -57,6 +58,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         EffectsSystem.Current.Add(this);
+        RenderRegistry.Of(World.Current).Add(this);
         if (Main.PlayOnAwake)
         {
             Play(false);
@@ -68,6 +70,19 @@ public sealed class ParticleSystem : Component
         // Switched off (or returned to a pool): nothing frozen is left to reappear where it was.
         Stop(false, ParticleStopBehavior.StopEmittingAndClear);
         EffectsSystem.Current.Remove(this);
+        RenderRegistry.Of(World.Current).Remove(this);
+    }
+
+    int IEffectDrawSource.Layer => GameObject.Layer;
+
+    /// <summary>One camera-facing sprite per live particle.</summary>
+    public void Draw(IEffectPainter painter)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            painter.Billboard(p.Position, p.Size, p.Color);
+        }
     }
 
     /// <summary>Starts (or unpauses) emission; a system already playing carries on.</summary>
@@ -173,6 +188,16 @@ public sealed class ParticleSystem : Component
         Array.Resize(ref _particles, max);
         Array.Resize(ref _localPositions, max);
         _count = Math.Min(_count, max);
+    }
+
+    /// <summary>Runs the simulation ahead by <paramref name="seconds"/> in fixed steps, so an effect can start full.</summary>
+    public void Prewarm(float seconds)
+    {
+        const float step = 1f / 60f;
+        for (var t = 0f; t < seconds; t += step)
+        {
+            Simulate(step);
+        }
     }
 
     /// <summary>One simulation step; returns true when a non-looping system has just played out.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Longpole.Engine.Assets;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Engine.Effects;
 
@@ -9,12 +10,17 @@ namespace Longpole.Engine.Effects;
 /// <see cref="MinVertexDistance"/>, and each lives <see cref="Time"/> seconds. Width and colour
 /// run from start (new) to end (old) over a point's life.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IEffectDrawSource
 {
     private TrailPoint[] _points = new TrailPoint[16];
     private int _count;
     private Vector3 _lastLaid;
     private bool _hasLast;
+
+    // The ribbon as the painter takes it, refilled each draw; grows with the points, never per frame.
+    private Vector3[] _drawPositions = [];
+    private float[] _drawWidths = [];
+    private Color[] _drawColors = [];
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 5f;
@@ -52,13 +58,47 @@ public sealed class TrailRenderer : Component
         _hasLast = false;
     }
 
-    protected internal override void OnEnable() => EffectsSystem.Current.Add(this);
+    int IEffectDrawSource.Layer => GameObject.Layer;
+
+    protected internal override void OnEnable()
+    {
+        EffectsSystem.Current.Add(this);
+        RenderRegistry.Of(World.Current).Add(this);
+    }
 
     protected internal override void OnDisable()
     {
         // A trail switched on again (a pooled object at its next place) must not join the old ribbon.
         Clear();
         EffectsSystem.Current.Remove(this);
+        RenderRegistry.Of(World.Current).Remove(this);
+    }
+
+    /// <summary>The ribbon from the oldest point to the newest.</summary>
+    public void Draw(IEffectPainter painter)
+    {
+        if (_count < 2)
+        {
+            return;
+        }
+
+        if (_drawPositions.Length < _count)
+        {
+            var size = _points.Length;
+            _drawPositions = new Vector3[size];
+            _drawWidths = new float[size];
+            _drawColors = new Color[size];
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _points[i];
+            _drawPositions[i] = p.Position;
+            _drawWidths[i] = p.Width;
+            _drawColors[i] = p.Color;
+        }
+
+        painter.Ribbon(_drawPositions.AsSpan(0, _count), _drawWidths.AsSpan(0, _count), _drawColors.AsSpan(0, _count));
     }
 
     internal void Simulate(float dt)

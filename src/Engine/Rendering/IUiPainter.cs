@@ -30,4 +30,15 @@ public interface IUiPainter
     void PushClip(ScreenRect rect);
 
     void PopClip();
+
+    /// <summary>Part of a texture over any convex quad a-b-c-d, one uv (0..1, v down) per corner (rotated and radially filled sprites).</summary>
+    void DrawTextureQuad(string textureName, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Color tint);
+
+    /// <summary>Size in texels of a named texture (nine-slice borders, preserved aspect).</summary>
+    Vector2 TextureSize(string textureName);
+
+    /// <summary>Turns everything painted until the matching <see cref="PopRotation"/> about a point, counterclockwise (y up).</summary>
+    void PushRotation(Vector2 pivot, float degrees);
+
+    void PopRotation();
 }

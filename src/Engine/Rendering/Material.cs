@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Longpole.Engine.Rendering;
 /// How a surface looks: colour (times vertex colour), an optional generated texture by name
 /// with scale and offset, emission added after lighting, transparency and draw order.
 /// </summary>
-public sealed class Material
+public sealed class Material : INamedAsset
 {
     /// <summary>Opaque geometry draws at 2000, transparent at 3000 (lower first).</summary>
     public const int OpaqueQueue = 2000;
@@ -63,6 +64,13 @@ public sealed class Material
     {
         get => _renderQueue ?? (_transparent ? TransparentQueue : OpaqueQueue);
         set => _renderQueue = value;
+    }
+
+    /// <summary>Makes this material findable by its name from design data (templates, settings); returns it.</summary>
+    public Material Register()
+    {
+        NamedAssets.Register(Name, this);
+        return this;
     }
 
     public override string ToString() => Name;

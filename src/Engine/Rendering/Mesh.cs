@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Longpole.Engine.Rendering;
 /// Front faces wind clockwise seen from outside (left-handed world), so for a front face
 /// Cross(b - a, c - a) points outward. The renderer re-uploads a mesh when <see cref="Version"/> changes.
 /// </summary>
-public sealed partial class Mesh
+public sealed partial class Mesh : INamedAsset
 {
     /// <summary>Largest vertex count a single mesh may have (the GPU side uses 16-bit indices).</summary>
     public const int MaxVertices = 65535;

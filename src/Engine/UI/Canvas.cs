@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Engine.UI;
 
@@ -159,6 +160,8 @@ public sealed class Canvas : Component
     {
         RectTransform.InvalidateAll();
         World.Current.GetSystem<EventSystem>().AddCanvas(this);
+        // One source paints every canvas, in canvas order.
+        RenderRegistry.Of(World.Current).Add(World.Current.GetSystem<CanvasDrawSource>());
     }
 
     protected internal override void OnDisable()

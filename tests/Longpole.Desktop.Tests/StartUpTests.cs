@@ -1,0 +1,62 @@
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Engine.Storage;
+
+namespace Longpole.Desktop.Tests;
+
+/// <summary>Start-up through Program.Main, headless: data directory, log, store and the design-data check.</summary>
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("longpole-startup-").FullName;
+    private readonly string _previousRoot = Resources.Root;
+
+    public StartUpTests()
+    {
+        Resources.Root = Path.Combine(_dir, "assets");
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Templates"));
+    }
+
+    public void Dispose()
+    {
+        Resources.Root = _previousRoot;
+        Resources.ClearCache();
+        Templates.ClearCache();
+        DataDirectory.Path = null!;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void AHeadlessRunUsesTheChosenDataDirectoryAndClosesTheStore()
+    {
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", data]));
+        Assert.Equal(data, DataDirectory.Path);
+        Assert.True(File.Exists(Path.Combine(data, "longpole.log")));
+        Assert.True(File.Exists(Path.Combine(data, DataStore.FileName)));
+        Assert.Null(DataStore.Current);
+    }
+
+    [Fact]
+    public void MalformedDesignDataStopsStartUpWithFileLineAndFieldAndNoStack()
+    {
+        File.WriteAllText(Path.Combine(Resources.Root, "Templates", "Coin.json"), "{\n  \"name\": \"Coin\",\n  \"scale\": [1, \"big\", 1]\n}");
+        var err = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(2, code);
+        var text = err.ToString();
+        Assert.Contains("Coin.json:3: field 'scale'", text);
+        Assert.DoesNotContain("   at ", text);
+        Assert.Null(DataStore.Current);
+    }
+}
