@@ -12,13 +12,19 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
+    private const string LogFileName = "longpole.log";
+
+    private readonly bool _ownsStore;
+    private readonly bool _ownsLog;
     private bool _disposed;
 
-    private GameBoot(string dataDirectory, DataStore store, GameManager manager)
+    private GameBoot(string dataDirectory, DataStore store, bool ownsStore, bool ownsLog, GameManager manager)
     {
         DataDirectory = dataDirectory;
         Store = store;
         Manager = manager;
+        _ownsStore = ownsStore;
+        _ownsLog = ownsLog;
     }
 
     public string DataDirectory { get; }
@@ -37,13 +43,19 @@ public sealed class GameBoot : IDisposable
         Engine.Storage.DataDirectory.Path = options.DataDirectory ?? "";
         var dir = Engine.Storage.DataDirectory.Ensure();
         DataFolder.Path = dir;
-        if (options.LogToFile)
+
+        // A front end that already opened the log or the store keeps them; the store holds a lock, so a
+        // second one on the same file would fall back to memory and lose the saves.
+        var ownsLog = options.LogToFile && !SamePath(Log.FilePath, Path.Combine(dir, LogFileName));
+        if (ownsLog)
         {
             Log.OpenFile(dir);
         }
 
         Log.Info("Longpole starting; data directory " + dir);
-        var store = DataStore.Open(dir);
+        var open = DataStore.Current;
+        var ownsStore = open == null || !SamePath(open.FilePath, Path.Combine(dir, DataStore.FileName));
+        var store = ownsStore ? DataStore.Open(dir) : open!;
         DataStore.Current = store;
         GameStore.Keys = new EngineKeyValueStore(store.Keys);
         NetworkStatus.IsReachable = !options.Offline;
@@ -64,8 +76,12 @@ public sealed class GameBoot : IDisposable
         catch (Exception e)
         {
             Log.Error("Start-up stopped: " + e.Message);
-            store.Dispose();
-            DataStore.Current = null;
+            if (ownsStore)
+            {
+                store.Dispose();
+                DataStore.Current = open;
+            }
+
             throw;
         }
 
@@ -78,10 +94,10 @@ public sealed class GameBoot : IDisposable
             AutoCloseAds = options.AutoCloseAds,
         });
 
-        return new GameBoot(dir, store, BuildGameScene());
+        return new GameBoot(dir, store, ownsStore, ownsLog, BuildGameScene());
     }
 
-    /// <summary>Closes the store and the log file.</summary>
+    /// <summary>Closes the store and the log file, if the boot opened them.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -90,14 +106,24 @@ public sealed class GameBoot : IDisposable
         }
 
         _disposed = true;
-        if (DataStore.Current == Store)
+        if (_ownsStore)
         {
-            DataStore.Current = null;
+            if (DataStore.Current == Store)
+            {
+                DataStore.Current = null;
+            }
+
+            Store.Dispose();
         }
 
-        Store.Dispose();
-        Log.CloseFile();
+        if (_ownsLog)
+        {
+            Log.CloseFile();
+        }
     }
+
+    private static bool SamePath(string? a, string b) =>
+        a != null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
     private static void ConfigureDesignData(string? assetsRoot)
     {

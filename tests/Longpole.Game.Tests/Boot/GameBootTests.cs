@@ -202,6 +202,30 @@ public sealed class GameBootTests : BootFixture
         Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_store_and_log_the_front_end_opened_are_shared_and_left_open()
+    {
+        // The desktop program opens both before the first frame.
+        Log.OpenFile(DataDir);
+        using var frontEndStore = Longpole.Engine.Storage.DataStore.Open(DataDir);
+        Longpole.Engine.Storage.DataStore.Current = frontEndStore;
+        Assert.True(LaunchOptions.TryParse(["--data-dir", DataDir], out var launch, out _));
+
+        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Host.Step();
+        SavedData.Instance.SoftCurrency = 42;
+        Game.Dispose();
+        Game = null;
+
+        Assert.True(frontEndStore.IsPersistent);
+        Assert.Same(frontEndStore, Longpole.Engine.Storage.DataStore.Current);
+        Assert.Equal(42, frontEndStore.Keys.GetInt(SavedData.SoftCurrencyKey));
+        Log.Info("after the game closed");
+        Assert.Contains("after the game closed", File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        Longpole.Engine.Storage.DataStore.Current = null;
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         var at = text.IndexOf(find, StringComparison.Ordinal);
