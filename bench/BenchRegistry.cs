@@ -17,6 +17,8 @@ public static class BenchRegistry
         new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),
         new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
         new("particles", "20 particle systems of 200 particles: us per frame", ParticlesBench.Run),
+        new("level-build", "first build of a 30-layer level from the shipped templates: ms and bytes; later builds", LevelBench.RunBuild),
+        new("batching", "needs a display (xvfb-run -a): a whole level on screen, static batches on and off: draw calls, frame ms", LevelBench.RunBatching),
         new("render", "needs a display (xvfb-run -a): demo scene with 1,000 boxes vs a bare raylib loop, bytes per frame", RenderBench.Run),
     ];
 

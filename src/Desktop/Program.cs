@@ -89,6 +89,13 @@ public static class Program
     /// </summary>
     private static void StartScene(EngineHost host)
     {
+        if (LaunchOptions.Current.DemoLevel is { } level)
+        {
+            Game.LevelDemo.Register(host.Scenes, level);
+            host.Scenes.LoadScene(Game.LevelDemo.SceneName);
+            return;
+        }
+
         DemoScene.Register(host.Scenes);
         host.Scenes.LoadScene(DemoScene.Name);
     }

@@ -25,6 +25,7 @@ public sealed record LaunchOptions
           --ads MODE           simulated ads: on, off, fail or instant (default on)
           --offline            behave as if there were no network
           --demo               open the renderer demo scene instead of the game
+          --demo-level N       fly a camera down level scene N (1-30) instead of the game
         """;
 
     /// <summary>The options of this run; defaults until the front end sets them.</summary>
@@ -50,6 +51,9 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool Demo { get; init; }
+
+    /// <summary>The level scene --demo-level flies down, or null.</summary>
+    public int? DemoLevel { get; init; }
 
     /// <summary>
     /// Reads a command line. Accepts "--name value" and "--name=value". On failure
@@ -89,6 +93,20 @@ public sealed record LaunchOptions
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--demo-level":
+                    if (!TakeValue(args, ref i, name, inline, out var levelText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out var demoLevel) || demoLevel < 1)
+                    {
+                        error = $"--demo-level: '{levelText}' is not a level number of at least 1";
+                        return false;
+                    }
+
+                    o = o with { DemoLevel = demoLevel };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, name, inline, out var dir, out error))

@@ -1,6 +1,6 @@
 namespace Longpole.Game;
 
-/// <summary>How a layer was placed: the start, a normal piece of track, or the finish.</summary>
+/// <summary>Which part of the level chain a placed layer is.</summary>
 public enum LayerCreationType
 {
     Start = 0,

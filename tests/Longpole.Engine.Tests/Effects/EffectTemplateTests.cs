@@ -358,7 +358,16 @@ public sealed class EffectTemplateTests : AssetTestBase
     {
         UseRealAssets();
 
-        Assert.True(Templates.ValidateAll() >= 3);
+        // Only the effect templates: the track's templates name game components, which the game's tests check.
+        var folder = Path.Combine(Resources.Root, Templates.Folder, "Effects");
+        var read = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            Assert.NotNull(Templates.GetData("Effects/" + Path.GetFileNameWithoutExtension(file)));
+            read++;
+        }
+
+        Assert.True(read >= 3);
         Assert.NotNull(Templates.GetComponentData<ParticleSystem>("Effects/FxSparkle"));
         Assert.NotNull(Templates.GetComponentData<TrailRenderer>("Effects/FxDust"));
         Assert.NotNull(Templates.GetComponentData<Animator>("Effects/FxPickupGlow")?.Controller);

@@ -23,8 +23,8 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.Equal(60, EngineSettings.TargetFrameRate);
         Assert.Equal(0, EngineSettings.VSyncCount);
         Assert.False(EngineSettings.MultiTouchEnabled);
-        Assert.NotEqual(new Vector3(0f, -9.81f, 0f), Cohort.gravity);
-        Assert.Equal(Cohort.gravity, EngineSettings.Gravity);
+        Assert.NotEqual(new Vector3(0f, -9.81f, 0f), LoadedCohort.gravity);
+        Assert.Equal(LoadedCohort.gravity, EngineSettings.Gravity);
         Assert.Equal(1, cohortLoads);
         Assert.True(Pages.LoadingScreenShown);
         Assert.Equal(StandInPages.Main, Pages.CurrentPage);
@@ -36,7 +36,7 @@ public sealed class GameManagerTests : GameSceneFixture
     {
         RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen = false;
         BuildGameScene();
-        Cohort.finish.winPageDelay = 0.5f;
+        LoadedCohort.finish.winPageDelay = 0.5f;
         Tap();
         Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
         Assert.Equal(1, Levels.Starts);
@@ -62,8 +62,8 @@ public sealed class GameManagerTests : GameSceneFixture
     public void WithInterstitialsOnTheEndPagesOpenAfterTheAdCompletesWhateverItsOutcome(AdsMode ads, float adSeconds)
     {
         BuildGameScene(new SdkOptions { InitDelaySeconds = 0f, Ads = ads, AdCountdownSeconds = 2f });
-        Cohort.finish.winPageDelay = 0.5f;
-        Cohort.finish.gameoverPageDelay = 0.25f;
+        LoadedCohort.finish.winPageDelay = 0.5f;
+        LoadedCohort.finish.gameoverPageDelay = 0.25f;
 
         Tap();
         var wonAt = Time.ElapsedTime;

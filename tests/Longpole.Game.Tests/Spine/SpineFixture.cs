@@ -63,7 +63,7 @@ public abstract class SpineFixture : IDisposable
     };
 
     /// <summary>The cohort the game manager loaded at start.</summary>
-    protected static CohortDesign Cohort => DesignData.LoadedCohort;
+    protected static CohortDesign LoadedCohort => DesignData.LoadedCohort;
 
     protected bool LoggedError(string fragment) =>
         Logged.Exists(e => e.Level >= LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal));

@@ -8,7 +8,7 @@ public sealed class TwentyLevelRunTests : GameSceneFixture
     public void TwentyWonLevelsAdvanceTheIndexAndWriteTheGameEvents()
     {
         BuildGameScene(new SdkOptions { InitDelaySeconds = 0.2f, AdCountdownSeconds = 1f });
-        Cohort.finish.winPageDelay = 0.5f;
+        LoadedCohort.finish.winPageDelay = 0.5f;
         Host.RunFor(0.5f);
         Assert.True(PublisherSdk.IsInitialized);
 

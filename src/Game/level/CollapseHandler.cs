@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>A building that shakes and sinks away once the character comes near during fever.</summary>
+public sealed class CollapseHandler : Component, IUpdatable
+{
+    private const float ShakeSeconds = 2f;
+    private static readonly Vector3 ShakeStrength = new(10f, 0f, 10f);
+    private const int ShakeVibrato = 9;
+    private const float ShakeRandomness = 70f;
+    private const float SinkSeconds = 6f;
+    private const float SinkDepth = 300f;
+
+    public bool checkDistance;
+    public bool collapsed;
+
+    private Action<bool>? _onFever;
+
+    protected override void Awake()
+    {
+        _onFever = OnFever;
+        ActionsController.Instance.gameplayEvents.onFever += _onFever;
+    }
+
+    protected override void OnDestroy() => ActionsController.Instance.gameplayEvents.onFever -= _onFever;
+
+    public void OnFever(bool enable) => checkDistance = enable;
+
+    public void Update()
+    {
+        if (!checkDistance || collapsed || LevelRunner.Current is not { } runner)
+        {
+            return;
+        }
+
+        if (runner.Position.Z - Transform.Position.Z >= -DesignData.LoadedCohort.feverBuildingCollapseDistance)
+        {
+            collapsed = true;
+            StartCoroutine(Collapse());
+        }
+    }
+
+    private IEnumerator Collapse()
+    {
+        var start = Transform.LocalPosition;
+        var targetY = Transform.Position.Y - SinkDepth;
+        var elapsed = 0f;
+        var shakeStep = ShakeSeconds / ShakeVibrato;
+        var nextShake = 0f;
+        var shake = Vector3.Zero;
+        while (elapsed < SinkSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            var t = MathF.Min(1f, elapsed / SinkSeconds);
+            var sink = 1f - (1f - t) * (1f - t);
+            if (elapsed < ShakeSeconds && elapsed >= nextShake)
+            {
+                // A fresh direction a few times a second, weaker as the shake fades out.
+                nextShake += shakeStep;
+                var fade = 1f - elapsed / ShakeSeconds;
+                var angle = Rng.Range(-ShakeRandomness, ShakeRandomness) * MathF.PI / 180f + nextShake * 2.4f;
+                shake = new Vector3(MathF.Cos(angle) * ShakeStrength.X, 0f, MathF.Sin(angle) * ShakeStrength.Z) * fade;
+            }
+            else if (elapsed >= ShakeSeconds)
+            {
+                shake = Vector3.Zero;
+            }
+
+            Transform.LocalPosition = new Vector3(start.X, start.Y + (targetY - start.Y) * sink, start.Z) + shake;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Longpole.Game;
+
+/// <summary>What the level's streaming reads of the character: the layer under it and where it is.</summary>
+public interface ILevelRunner
+{
+    Layer? TouchingLayer { get; }
+
+    Vector3 Position { get; }
+}
+
+/// <summary>The runner the level streams around; the player controller registers itself here.</summary>
+public static class LevelRunner
+{
+    public static ILevelRunner? Current { get; set; }
+}

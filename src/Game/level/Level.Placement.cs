@@ -1,0 +1,155 @@
+using System.Numerics;
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+// Placing one layer at the end of the chain.
+public sealed partial class Level
+{
+    private void PlaceLayer(LayerCreationType type)
+    {
+        string? name;
+        switch (type)
+        {
+            case LayerCreationType.Start:
+                // The start layer takes no index: the first normal layer is number 0.
+                currentLayerIndex -= 1;
+                name = startLayerPrefab;
+                break;
+            case LayerCreationType.Finish:
+                didLevelStart = false;
+                name = finishLayerPrefab;
+                break;
+            default:
+                name = layerDistribution!.GetLayerPrefab(currentLayerIndex % levelLength);
+                break;
+        }
+
+        var layer = Instantiate(name);
+        if (layer != null)
+        {
+            Position(layer, type);
+            instLayers.Add(layer.GameObject);
+        }
+
+        currentLayerIndex += 1;
+    }
+
+    private Layer? Instantiate(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Error("Level: a layer template is missing; the chain goes on without it.");
+            return null;
+        }
+
+        var go = _templates!.Instantiate(name, Transform);
+        if (go == null)
+        {
+            return null;
+        }
+
+        var layer = go.GetComponent<Layer>();
+        if (layer == null)
+        {
+            Log.Error($"Layer template {name} has no Layer component; it is left out.");
+            Destroy(go);
+            return null;
+        }
+
+        layer.SetTemplateLength(_templates.GetLength(name));
+        return layer;
+    }
+
+    private void Position(Layer layer, LayerCreationType type)
+    {
+        layer.layerCreationType = type;
+        layer.isStartOrFinishLayer = type != LayerCreationType.Normal;
+        var t = layer.Transform;
+        t.Position = layerCreationPosition;
+        t.LocalEulerAngles = currentRotation;
+        _lowestLayerY = MathF.Min(_lowestLayerY, layerCreationPosition.Y);
+
+        var cohort = _cohort!;
+        var size = type == LayerCreationType.Normal ? loadedLevelInfo!.GetEndPointOffset(currentLayerIndex) : EndPointSizeOffset.None;
+        var speedOffset = type == LayerCreationType.Normal
+            ? cohort.GetEndPointSpeedOffset(loadedLevelInfo!.speedSettings.levelSpeed)
+            : Vector3.Zero;
+        layer.SetEndPoint(cohort.GetEndPointOffset(size), speedOffset);
+        layerCreationPosition = layer.EndPointPosition;
+
+        switch (layer.CornerType)
+        {
+            case LayerCornerType.Right:
+                currentRotation += Vector3.UnitY * 90f;
+                break;
+            case LayerCornerType.Left:
+                currentRotation += Vector3.UnitY * -90f;
+                break;
+        }
+
+        if (type == LayerCreationType.Finish)
+        {
+            finishLayer = layer;
+            PlaceFinishLineTrigger(layer);
+        }
+
+        LayerSkin.Apply(layer, _skin, cohort.useFever);
+    }
+
+    private static void PlaceFinishLineTrigger(Layer layer)
+    {
+        var template = FinishLineTrigger.TemplateName;
+        if (!FinishLineTrigger.IsEnabled || string.IsNullOrEmpty(template) || layer.Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        LayerTemplates.Instantiate(template, layer.Transform.GetChild(0));
+    }
+
+    private void PlaceProgressLines(InLevelProgressLines lines)
+    {
+        var container = new GameObject(ProgressContainerName, Transform);
+        if (_skin == null)
+        {
+            return;
+        }
+
+        if (lines is InLevelProgressLines.P50 or InLevelProgressLines.All)
+        {
+            PlaceAtOrigin(_skin.progress50, container.Transform);
+        }
+
+        if (lines is InLevelProgressLines.P75 or InLevelProgressLines.All)
+        {
+            PlaceAtOrigin(_skin.progress75, container.Transform);
+        }
+    }
+
+    private static void PlaceAtOrigin(string template, Transform parent)
+    {
+        if (string.IsNullOrEmpty(template) || !LayerTemplates.Exists(template))
+        {
+            return;
+        }
+
+        var go = LayerTemplates.Instantiate(template, parent);
+        if (go != null)
+        {
+            go.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    private void PlaceWaterPlane(WaterPlaneDesign design)
+    {
+        var go = LayerTemplates.Instantiate(design.waterPlanePrefab, Transform);
+        if (go == null)
+        {
+            return;
+        }
+
+        var water = go.GetComponent<WaterPlane>() ?? go.AddComponent<WaterPlane>();
+        water.Init(finishLayer!.Transform.LocalPosition, WorldLength, design);
+    }
+}

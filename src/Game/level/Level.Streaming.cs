@@ -1,0 +1,58 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+// Keeps a window of layers around the runner while the level runs.
+public sealed partial class Level
+{
+    public void Update()
+    {
+        if (!didLevelStart)
+        {
+            return;
+        }
+
+        if (currentLayerIndex < levelLength)
+        {
+            StreamAround(LevelRunner.Current);
+        }
+        else if (currentLayerIndex == levelLength)
+        {
+            PlaceLayer(LayerCreationType.Finish);
+            LevelBatching.ExecuteAllPending();
+        }
+    }
+
+    private void StreamAround(ILevelRunner? runner)
+    {
+        var touching = runner?.TouchingLayer;
+        if (touching == null || touching == lastTouchLayer || touching.IsDestroyed || !touching.IsPastHalfPoint(runner!.Position))
+        {
+            return;
+        }
+
+        lastTouchLayer = touching;
+        var n = instLayers.IndexOf(touching.GameObject);
+        if (n < 0)
+        {
+            return;
+        }
+
+        var cohort = _cohort!;
+        var ahead = instLayers.Count - 1 - n;
+        if (ahead < cohort.ldFrontLayerNumber)
+        {
+            PlaceAhead(cohort.ldFrontLayerNumber - ahead);
+            // Layers placed on the way are merged as they come, so the whole run draws batched.
+            LevelBatching.ExecuteAllPending();
+        }
+
+        var back = cohort.ldBackLayerNumber;
+        for (var i = n - back; i > 0; i--)
+        {
+            trimmedLength += instLayers[0].GetComponent<Layer>()?.Length ?? 0f;
+            Destroy(instLayers[0]);
+            instLayers.RemoveAt(0);
+        }
+    }
+}

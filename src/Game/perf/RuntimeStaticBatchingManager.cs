@@ -1,0 +1,78 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>Collects the layers' batching controllers and combines them, once per level build or as they wake.</summary>
+public sealed class RuntimeStaticBatchingManager : Component
+{
+    private static RuntimeStaticBatchingManager? instance;
+    private static bool accessed;
+
+    public bool executeOnStart;
+    public readonly List<RuntimeStaticBatchingController> pendingControllers = new();
+
+    /// <summary>The scene's manager, searched for once; a missing one stays missing.</summary>
+    public static RuntimeStaticBatchingManager? Instance
+    {
+        get
+        {
+            if (instance is { IsDestroyed: true })
+            {
+                instance = null;
+                accessed = false;
+            }
+
+            if (instance == null && !accessed)
+            {
+                instance = GameObject.FindObjectOfType<RuntimeStaticBatchingManager>(includeInactive: true);
+                accessed = true;
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>Forgets the cached manager (a fresh world in tests, or a new game scene).</summary>
+    public static void ResetInstance()
+    {
+        instance = null;
+        accessed = false;
+    }
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed)
+        {
+            instance = this;
+            accessed = true;
+        }
+    }
+
+    protected override void Start() => GameObject.DontDestroyOnLoad(GameObject);
+
+    public void Register(RuntimeStaticBatchingController controller)
+    {
+        if (executeOnStart)
+        {
+            RuntimeStaticBatchingController.Execute(controller.staticObjects, controller.GameObject);
+            return;
+        }
+
+        pendingControllers.Add(controller);
+    }
+
+    public void ExecuteAllPending()
+    {
+        var all = new List<GameObject>();
+        foreach (var controller in pendingControllers)
+        {
+            if (!controller.IsDestroyed)
+            {
+                all.AddRange(controller.staticObjects);
+            }
+        }
+
+        pendingControllers.Clear();
+        RuntimeStaticBatchingController.Execute(all, GameObject);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Engine.Physics;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Levels;
+
+public sealed class ShippedContentTests : LevelFixture
+{
+    private static readonly string TemplateFolder = Path.Combine(AppContext.BaseDirectory, "assets", Templates.Folder);
+
+    public ShippedContentTests()
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        TrackAssets.Register();
+    }
+
+    private static IEnumerable<string> TemplateNames() =>
+        Directory.EnumerateFiles(TemplateFolder, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(TemplateFolder, f).Replace(Path.DirectorySeparatorChar, '/')[..^5])
+            .Order(StringComparer.Ordinal);
+
+    [Fact]
+    public void Every_template_builds_and_every_layer_lists_its_pieces_and_corners_their_pivot()
+    {
+        Assert.True(Templates.ValidateAll() >= 40);
+        var normal = 0;
+        foreach (var name in TemplateNames())
+        {
+            var go = Templates.Instantiate(name);
+            Assert.True(go != null, name);
+            var layer = go!.GetComponent<Layer>();
+            if (layer != null)
+            {
+                Assert.True(layer.endPoint != null, name + ": end point");
+                Assert.True(layer.Length > 0f, name + ": length");
+                Assert.Equal(LayerTemplates.Shipped.GetLength(name), layer.Length, 3);
+                var batching = go.GetComponent<RuntimeStaticBatchingController>();
+                Assert.True(batching != null && batching.staticObjects.Count > 10, name + ": batching list");
+                Assert.DoesNotContain(null, batching!.staticObjects);
+                Assert.NotEmpty(go.GetComponentsInChildren<Ground>());
+                if (layer.CornerType != LayerCornerType.None)
+                {
+                    Assert.True(layer.Corner!.RotationPoint != null, name + ": rotation point");
+                }
+
+                if (name.StartsWith("Layer") && !name.Contains("Start") && !name.Contains("Finish"))
+                {
+                    normal++;
+                }
+            }
+
+            Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
+            GameObject.Destroy(go);
+            Host.Step();
+        }
+
+        Assert.True(normal >= 24, $"{normal} normal layers");
+    }
+
+    [Fact]
+    public void Every_level_scene_loads_with_one_model_and_a_reachable_finish()
+    {
+        Cohort.levelDesign.startLayer = ["LayerStart"];
+        Cohort.levelDesign.finishLayer = ["LayerFinish1"];
+        Cohort.levelDesign.frontLayerNumber = 40;
+        var lengths = new List<int>();
+        var railSteps = 0;
+        for (var n = 1; n <= 30; n++)
+        {
+            var name = string.Format(SceneLevelManager.SceneNameFormat, n);
+            var op = World.Current.Scenes.LoadSceneAsync(name);
+            Assert.True(Host.RunUntil(() => op.IsDone, 1f), name);
+            var models = World.Current.Scenes.GetSceneByName(name)!.RootObjects.SelectMany(r => r.GetComponentsInChildren<LevelModel>()).ToList();
+            Assert.Single(models);
+            var model = models[0].level;
+            Assert.Equal(n - 1, model.levelIndex);
+            lengths.Add(model.layers.Count);
+
+            var level = new GameObject("Level").AddComponent<Level>();
+            level.Init(Cohort, LayerTemplates.Shipped, new InstantScenes([.. model.layers]), skin: null, saveLevel: null);
+            level.LoadLevel(new LevelLoadedInfo(0, Cohort));
+            Assert.Equal(model.layers.Count + 2, level.instLayers.Count);
+            Assert.NotNull(level.finishLayer);
+            Host.Step();
+            railSteps += WalkCentreLine(level, name);
+
+            GameObject.Destroy(level.GameObject);
+            World.Current.Scenes.UnloadSceneAsync(name);
+            Host.Step(3);
+        }
+
+        Assert.True(lengths[^1] > lengths[0] + 5, "levels grow longer");
+        Assert.True(railSteps > 500, $"only {railSteps} steps over rails");
+    }
+
+    [Theory]
+    [InlineData("LayerStraight", 6f)]
+    [InlineData("LayerNarrow", 3.6f)]
+    [InlineData("LayerWide", 9f)]
+    public void Ground_bounds_span_the_track_width_the_runner_is_kept_within(string template, float width)
+    {
+        var go = Templates.Instantiate(template)!;
+        go.Transform.Position = new Vector3(3, 1, 20);
+        Host.Step();
+        var ground = go.GetComponentInChildren<Ground>()!;
+        Assert.Equal(width, ground.GroundBounds.Size.X, 2);
+        Assert.Equal(3f, ground.GroundBounds.Center.X, 2);
+        Assert.Equal(1f, ground.GroundBounds.Max.Y, 2);
+        Assert.Equal(GroundCheckBorder.Both, ground.groundCheckBorder);
+        Assert.Same(go.GetComponentInChildren<Longpole.Engine.Rendering.MeshRenderer>(), ground.groundQuad);
+    }
+
+    [Fact]
+    public void A_rail_path_is_measured_and_sampled_in_the_world_where_its_layer_was_placed()
+    {
+        var go = Templates.Instantiate("LayerRailPath")!;
+        go.Transform.SetPositionAndRotation(new Vector3(10, 2, 0), Longpole.Engine.MathEx.FromEuler(0, 90, 0));
+        var rail = go.GetComponentInChildren<BakeRail>()!;
+
+        Assert.Equal(28f, rail.GetRailLegth(), 1);
+        Assert.Equal(rail.TotalDistance, rail.GetRailLegth());
+        // Heading +x: the path starts 4 m along the layer and runs with it.
+        var start = rail.GetWorldPositionOnSpline(0f).Location;
+        Assert.True(Vector3.Distance(new Vector3(14, 2, 0), start) < 0.01f, start.ToString());
+        var halfway = rail.GetWorldPositionOnSpline(14f).Location;
+        Assert.True(Vector3.Distance(new Vector3(28, 2, 0), halfway) < 0.05f, halfway.ToString());
+        Assert.Equal(14f, rail.GetClosestPointOnSpline(new Vector3(28, 3, 0.5f)), 0);
+    }
+
+    // Every half metre of every layer's centre line stands on ground, or hangs between two rails.
+    private static int WalkCentreLine(Level level, string levelName)
+    {
+        var solids = new List<(Bounds Box, bool Ground, bool Rail)>();
+        foreach (var box in level.GameObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (!box.IsTrigger)
+            {
+                solids.Add((WorldBox(box), box.GetComponent<Ground>() != null, box.CompareTag("GroundPole")));
+            }
+        }
+
+        var onRails = 0;
+        foreach (var go in level.instLayers)
+        {
+            var layer = go.GetComponent<Layer>()!;
+            var start = layer.Transform.Position;
+            var end = layer.EndPointPosition;
+            var forward = layer.Transform.Forward;
+            var right = layer.Transform.Right;
+            // Corner layers turn on their last stretch: walk their entry, the next layer covers the rest.
+            var along = Vector3.Dot(end - start, forward);
+            for (var d = 0.25f; d < along - 0.25f; d += 0.5f)
+            {
+                var p = start + forward * d;
+                var onGround = solids.Exists(s => s.Ground && Inside(s.Box, p));
+                var left = solids.Exists(s => s.Rail && Covers(s.Box, p, right, -1f));
+                var rightRail = solids.Exists(s => s.Rail && Covers(s.Box, p, right, 1f));
+                Assert.True(onGround || (left && rightRail), $"{levelName}: {go.Name} has nothing under {d:0.0} m");
+                onRails += onGround ? 0 : 1;
+            }
+        }
+
+        return onRails;
+    }
+
+    private static bool Inside(Bounds b, Vector3 p) => p.X >= b.Min.X - 0.01f && p.X <= b.Max.X + 0.01f && p.Z >= b.Min.Z - 0.01f && p.Z <= b.Max.Z + 0.01f;
+
+    // A rail beside the point on that side (within pole reach) that runs past it.
+    private static bool Covers(Bounds b, Vector3 p, Vector3 right, float side)
+    {
+        var lateral = Vector3.Dot(b.Center - p, right) * side;
+        var forward = Vector3.Cross(right, Vector3.UnitY) * -1f;
+        var half = MathF.Abs(Vector3.Dot(b.Extents, new Vector3(MathF.Abs(forward.X), 0, MathF.Abs(forward.Z))));
+        var ahead = Vector3.Dot(p - b.Center, forward);
+        return lateral > 0.5f && lateral < 7f && MathF.Abs(ahead) <= half;
+    }
+
+    private static Bounds WorldBox(BoxCollider box)
+    {
+        var m = box.Transform.LocalToWorldMatrix;
+        var b = new Bounds(Vector3.Transform(box.Center, m), Vector3.Zero);
+        for (var i = 0; i < 8; i++)
+        {
+            var c = box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            b.Encapsulate(Vector3.Transform(c, m));
+        }
+
+        return b;
+    }
+}

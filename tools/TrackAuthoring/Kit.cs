@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Longpole.TrackAuthoring;
+
+internal enum Solid { None, Collider, Trigger }
+
+/// <summary>Pieces every layer is made of: ground slabs, rails, lava, hole volumes, spots for track objects.</summary>
+internal static class Kit
+{
+    public const float GroundThickness = 1.2f;
+    public const float RailDiameter = 0.32f;
+    public const float RailOutset = 0.45f;
+
+    public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,
+        Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null)
+    {
+        var o = new Obj(name, parent) { Position = position, Scale = scale, Rotation = rotation, Tag = tag };
+        o.Add("MeshFilter", ("Mesh", mesh));
+        o.Add("MeshRenderer", ("SharedMaterial", material));
+        if (solid != Solid.None)
+        {
+            if (colliderSize != null)
+            {
+                o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger), ("Size", colliderSize));
+            }
+            else
+            {
+                o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger));
+            }
+        }
+
+        return o;
+    }
+
+    public static Obj Box(Obj parent, string name, string material, Vector3 center, Vector3 size, Solid solid = Solid.None, string? tag = null) =>
+        Mesh(parent, name, "Cube", material, center, size, default, solid, tag);
+
+    /// <summary>A ground slab whose top is at y, from z0 to z1, centred on x; carries Ground so the runner centres on it.</summary>
+    public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both")
+    {
+        var g = Box(parent, "Ground", "Ground", new Vector3(x, y - GroundThickness / 2, (z0 + z1) / 2),
+            new Vector3(width, GroundThickness, z1 - z0), Solid.Collider);
+        g.Add("Ground", ("groundQuad", g.Path), ("groundCheckBorder", border), ("tiling", new JsonArray(MathF.Round(width / 3f, 2), MathF.Round((z1 - z0) / 3f, 2))));
+        // Kerbs and the cliff face under the slab: looks, no collision.
+        Box(parent, "Kerb", "GroundEdge", new Vector3(x - width / 2 - 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
+        Box(parent, "Kerb", "GroundEdge", new Vector3(x + width / 2 + 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
+        Box(parent, "Cliff", "Cliff", new Vector3(x, y - GroundThickness - 2.5f, (z0 + z1) / 2), new Vector3(width * 0.92f, 5f, (z1 - z0) * 0.98f));
+        return g;
+    }
+
+    /// <summary>Two solid rails (tag "GroundPole") from z0 to z1, halfGap either side of x, their tops level with y.</summary>
+    public static void Rails(Obj parent, float z0, float z1, float halfGap, float y = 0f, float x = 0f)
+    {
+        var length = z1 - z0;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var cx = x + side * halfGap;
+            Mesh(parent, "Rail", "LowCylinder", "Rail", new Vector3(cx, y - RailDiameter / 2, (z0 + z1) / 2),
+                new Vector3(RailDiameter, length / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "GroundPole",
+                Obj.V(1, 2, 1));
+            for (var z = z0 + 1.5f; z < z1 - 0.5f; z += 5f)
+            {
+                Mesh(parent, "RailPost", "LowCylinder", "RailPost", new Vector3(cx, y - RailDiameter - 1.6f, z), new Vector3(0.22f, 1.6f, 0.22f));
+            }
+        }
+    }
+
+    /// <summary>A lava pool between z0 and z1 that eats the pole ("EatPoleLava") above a deadly drop.</summary>
+    public static void Lava(Obj parent, float z0, float z1, float width, float y = 0f)
+    {
+        Box(parent, "Lava", "Lava", new Vector3(0, y - 2.6f, (z0 + z1) / 2), new Vector3(width, 0.4f, z1 - z0));
+        var eat = new Obj("LavaVolume", parent) { Tag = "EatPoleLava", Position = new Vector3(0, y - 1.2f, (z0 + z1) / 2) };
+        eat.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width + 2 * RailOutset + 2, 2.6f, z1 - z0)));
+        Hole(parent, z0, z1, width + 4, y - 3.4f);
+    }
+
+    /// <summary>A deadly volume ("HoleObstacle") for a runner that falls between z0 and z1.</summary>
+    public static Obj Hole(Obj parent, float z0, float z1, float width, float y, float x = 0f)
+    {
+        var h = new Obj("HoleVolume", parent) { Tag = "HoleObstacle", Position = new Vector3(x, y, (z0 + z1) / 2) };
+        h.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width, 1.5f, z1 - z0)));
+        return h;
+    }
+
+    /// <summary>Where a track object of a later kind goes (coin, pole piece, cutter, trampoline, vault, runner).</summary>
+    public static Obj Spot(Obj parent, string objectName, Vector3 position, float yaw = 0f)
+    {
+        var s = new Obj(objectName + "Spot", parent) { Position = position, Rotation = new Vector3(0, yaw, 0) };
+        s.Add("TrackObjectSpot", ("objectName", objectName));
+        return s;
+    }
+
+    public static void CoinRow(Obj parent, float x, float z0, float z1, float y = 0.8f)
+    {
+        for (var z = z0; z <= z1 + 0.01f; z += 2f)
+        {
+            Spot(parent, "Coin", new Vector3(x, y, z));
+        }
+    }
+}

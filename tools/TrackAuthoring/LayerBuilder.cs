@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Longpole.TrackAuthoring;
+
+/// <summary>One layer template: its root (Layer, batching list), end point, and groups for track, dressing and spots.</summary>
+internal sealed class LayerBuilder
+{
+    public const float Normal = 6f;
+    public const float Narrow = 3.6f;
+    public const float Wide = 9f;
+
+    public LayerBuilder(string name, float length, float width = Normal)
+    {
+        Name = name;
+        Root = new Obj(name);
+        Length = length;
+        Width = width;
+        End = new Obj("EndPoint", Root) { Position = new Vector3(0, 0, length) };
+        // Both groups take the skin's materials; dressing pieces are swapped whole by their names.
+        Track = new Obj("Track", Root);
+        Track.Add("SkinnedPiece");
+        Scenery = new Obj("Dressing", Root);
+        Scenery.Add("SkinnedPiece");
+        Spots = new Obj("Spots", Root);
+    }
+
+    public string Name { get; }
+
+    public Obj Root { get; }
+
+    public float Length { get; }
+
+    public float Width { get; }
+
+    public Obj End { get; }
+
+    public Obj Track { get; }
+
+    public Obj Scenery { get; }
+
+    public Obj Spots { get; }
+
+    /// <summary>Rails sit just outside the ground's edges, so a pole across the track spans them.</summary>
+    public float RailHalfGap => Width / 2 + Kit.RailOutset;
+
+    private int Seed => Name.Aggregate(17, (h, c) => h * 31 + c);
+
+    public LayerBuilder Ground(float z0, float z1, float y = 0f, float? width = null, float x = 0f)
+    {
+        Kit.Ground(Track, z0, z1, width ?? Width, y, x);
+        return this;
+    }
+
+    public LayerBuilder Land(float z0, float z1, float y = 0f, bool houses = true)
+    {
+        Dressing.Sides(Scenery, z0, z1, Width, y, Seed + (int)z0, houses);
+        return this;
+    }
+
+    /// <summary>Ground with land and scenery on both sides.</summary>
+    public LayerBuilder Run(float z0, float z1, float y = 0f)
+    {
+        Ground(z0, z1, y);
+        return Land(z0, z1, y);
+    }
+
+    /// <summary>A gap from z0 to z1 bridged by rails that reach a little onto the ground either side.</summary>
+    public LayerBuilder RailGap(float z0, float z1, float y = 0f, bool lava = false, float? halfGap = null)
+    {
+        Kit.Rails(Track, z0 - 2f, z1 + 2f, halfGap ?? RailHalfGap, y);
+        if (lava)
+        {
+            Kit.Lava(Track, z0, z1, Width + 2f, y);
+        }
+        else
+        {
+            Kit.Hole(Track, z0, z1, Width + 6f, y - 6f);
+        }
+
+        return this;
+    }
+
+    public LayerBuilder Spot(string objectName, float x, float z, float y = 0f)
+    {
+        Kit.Spot(Spots, objectName, new Vector3(x, y, z));
+        return this;
+    }
+
+    public LayerBuilder Coins(float x, float z0, float z1, float y = 0f)
+    {
+        Kit.CoinRow(Spots, x, z0, z1, y + 0.8f);
+        return this;
+    }
+
+    public LayerBuilder EndAt(Vector3 position)
+    {
+        End.Position = position;
+        return this;
+    }
+
+    /// <summary>A corner: this layer's end is a turn square; the next layer heads off to the side.</summary>
+    public LayerBuilder Corner(bool right, float entry)
+    {
+        var side = right ? 1f : -1f;
+        var w = Width;
+        var centre = entry + w / 2;
+        End.Position = new Vector3(side * w / 2, 0, centre);
+        var trigger = new Obj("CornerTrigger", Root) { Position = new Vector3(0, 1f, centre) };
+        var pivot = new Obj("RotationPoint", Root) { Position = new Vector3(side * w / 2, 0, entry) };
+        trigger.Add("LayerCornerTrigger", ("cornerType", right ? "Right" : "Left"), ("rotationPoint", pivot.Path));
+        trigger.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(w, 2f, w)));
+        return this;
+    }
+
+    /// <summary>The finished tree, with every mesh piece listed for static batching.</summary>
+    public JsonObject Build()
+    {
+        var listed = new JsonArray();
+        foreach (var o in Root.Walk())
+        {
+            if (o.Has("MeshFilter"))
+            {
+                listed.Add(o.Path);
+            }
+        }
+
+        Root.Add("Layer", ("endPoint", End.Path));
+        Root.Add("RuntimeStaticBatchingController", ("staticObjects", listed));
+        return Root.ToJson();
+    }
+}

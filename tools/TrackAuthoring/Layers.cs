@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Longpole.TrackAuthoring;
+
+/// <summary>Every layer template of the track, by name.</summary>
+internal static class Layers
+{
+    public const float N = LayerBuilder.Normal;
+
+    public static IEnumerable<LayerBuilder> Normal()
+    {
+        yield return Make("LayerStraight", 20, l => l.Run(0, 20).Coins(0, 6, 14));
+        yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26));
+        yield return Make("LayerCoins", 20, l => l.Run(0, 20).Coins(-1.8f, 2, 18).Coins(1.8f, 4, 16));
+        yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14));
+        yield return Make("LayerRailGap", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28).Spot("PolePiece", 0, 4));
+        yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6));
+        yield return Make("LayerLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Coins(0, 22, 26));
+        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3));
+        yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28), LayerBuilder.Narrow);
+        yield return Make("LayerNarrow", 20, l => l.Run(0, 20).Coins(0, 3, 17), LayerBuilder.Narrow);
+        yield return Make("LayerWide", 20, l => l.Run(0, 20).Coins(-3, 4, 16).Coins(3, 4, 16), LayerBuilder.Wide);
+        yield return Make("LayerWideCoins", 24, l => l.Run(0, 24).Coins(-3, 2, 22).Coins(0, 6, 18).Coins(3, 2, 22).Spot("PolePiece", 0, 21), LayerBuilder.Wide);
+        yield return Make("LayerStepUp", 20, l => Steps(l, +0.25f));
+        yield return Make("LayerStepDown", 20, l => Steps(l, -0.25f));
+        foreach (var (suffix, width) in new[] { ("", N), ("Narrow", LayerBuilder.Narrow), ("Wide", LayerBuilder.Wide) })
+        {
+            yield return Corner("LayerCornerRight" + suffix, true, width);
+            yield return Corner("LayerCornerLeft" + suffix, false, width);
+        }
+
+        yield return Make("LayerBreakableHole", 24, l => Holes(l, (8, 16, -1f)));
+        yield return Make("LayerHoles", 28, l => Holes(l, (6, 12, -1f), (16, 22, 1f)));
+        yield return Make("LayerCutters", 24, l => l.Run(0, 24).Spot("Cutter", 0, 10).Spot("Cutter", -1.6f, 17).Spot("Cutter", 1.6f, 17).Coins(0, 20, 22));
+        yield return Make("LayerTrampoline", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 8).RailGap(10, 20).Run(20, 28));
+        yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26));
+        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30));
+        yield return Make("LayerRunners", 24, l => l.Run(0, 24).Spot("Runner", -2, 8).Spot("Runner", 2, 14).Spot("Runner", 0, 20));
+        yield return Make("LayerRailPath", 36, l => RailPath(l));
+        yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40));
+        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).RailGap(34, 38).Run(38, 44)
+            .Coins(0, 15, 19).Coins(0, 29, 33));
+        yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", 0, 4).Spot("Cutter", 0, 28));
+        yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28), LayerBuilder.Narrow);
+    }
+
+    public static IEnumerable<LayerBuilder> StartAndFinish()
+    {
+        yield return Make("LayerStart", 16, l => Start(l, "Start"));
+        yield return Make("LayerStart2", 16, l => Start(l, "Start").Coins(0, 6, 14));
+        yield return Make("LayerStart3", 20, l => Start(l, "Start"), LayerBuilder.Wide);
+        yield return Make("LayerFinish1", 36, l => Finish(l, 1));
+        yield return Make("LayerFinish2", 44, l => Finish(l, 2));
+        yield return Make("LayerFinish3", 40, l => Finish(l, 3), LayerBuilder.Wide);
+        yield return Make("LayerBossStart", 18, l => Start(l, "BossGate"), LayerBuilder.Wide);
+        yield return Make("LayerBossFinish", 40, l => Finish(l, 4), LayerBuilder.Wide);
+    }
+
+    private static LayerBuilder Make(string name, float length, Action<LayerBuilder> build, float width = N)
+    {
+        var l = new LayerBuilder(name, length, width);
+        build(l);
+        return l;
+    }
+
+    private static void Steps(LayerBuilder l, float rise)
+    {
+        l.Run(0, 8);
+        var y = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            y += rise;
+            l.Ground(8 + i, 9 + i, y);
+        }
+
+        l.Land(8, 12, MathF.Min(0, y), houses: false).Run(12, 20, y).EndAt(new Vector3(0, y, 20));
+    }
+
+    private static LayerBuilder Corner(string name, bool right, float width)
+    {
+        const float entry = 10f;
+        var l = new LayerBuilder(name, entry + width / 2, width);
+        l.Ground(0, entry + width).Corner(right, entry);
+        // Land on the outer side only: the next layer brings its own on the inner one.
+        Dressing.Side(l.Scenery, 0, entry + width + 4f, width, 0, name.Length * 13, right ? -1f : 1f);
+        l.Coins(0, 2, 8);
+        return l;
+    }
+
+    // Holes eat one half of the track; the other half (and the centre line) stays solid.
+    private static void Holes(LayerBuilder l, params (float Z0, float Z1, float Side)[] holes)
+    {
+        var w = l.Width;
+        var z = 0f;
+        foreach (var (z0, z1, side) in holes)
+        {
+            l.Ground(z, z0);
+            const float keep = 0.6f;
+            var solid = w / 2 + keep;
+            l.Ground(z0, z1, 0, solid, -side * (w / 2 - solid / 2));
+            Kit.Hole(l.Track, z0, z1, w / 2 - keep, -1.2f, side * (w / 2 + keep) / 2);
+            Kit.Box(l.Track, "HoleRim", "HoleRim", new Vector3(side * (w / 2 + keep) / 2, -3.5f, (z0 + z1) / 2), new Vector3(w / 2 - keep, 0.2f, z1 - z0));
+            z = z1;
+        }
+
+        l.Ground(z, l.Length).Land(0, l.Length);
+    }
+
+    private static void RailPath(LayerBuilder l)
+    {
+        l.Run(0, 6).RailGap(6, 30).Run(30, 36);
+        var path = new Obj("RailPath", l.Track);
+        var points = new System.Text.Json.Nodes.JsonArray();
+        for (var z = 4f; z <= 32f; z += 4f)
+        {
+            points.Add(Obj.V(0, 0, z));
+        }
+
+        path.Add("BakeRail", ("railDistance", 3f), ("railRadius", 0.3f), ("points", points));
+    }
+
+    private static LayerBuilder Start(LayerBuilder l, string arch)
+    {
+        l.Ground(-8, l.Length).Land(-8, l.Length);
+        Arch(l, 3f, arch == "Start" ? "Start" : "Boss", arch);
+        return l;
+    }
+
+    // Finish types share the arch; each has its own run-out for its sequence to use.
+    private static LayerBuilder Finish(LayerBuilder l, int type)
+    {
+        var w = l.Width;
+        l.Run(0, l.Length);
+        Arch(l, 4f, "Finish", "FinishLine");
+        for (var i = 0; i < 6; i++)
+        {
+            Kit.Box(l.Track, "Checker", i % 2 == 0 ? "FinishStripe" : "Finish", new Vector3(-w / 2 + w / 12 + i * w / 6, 0.01f, 4f), new Vector3(w / 6, 0.02f, 1f));
+        }
+
+        var tiles = type == 2 ? 8 : 5;
+        var start = 8f;
+        var step = (l.Length - start - 2f) / tiles;
+        for (var i = 0; i < tiles; i++)
+        {
+            var y = type == 2 ? 0.02f + i * 0.02f : 0.02f;
+            Kit.Box(l.Track, "Multiplier", "Multiplier" + (i % 5 + 1), new Vector3(0, y, start + step * (i + 0.5f)), new Vector3(w * 0.96f, 0.04f, step * 0.92f));
+        }
+
+        l.Spot("FinishSequence", 0, start);
+        if (type >= 3)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Kit.Mesh(l.Scenery, "Target", "LowCylinder", "Multiplier" + (i + 3), new Vector3((i - 1) * 3f, 0.05f, l.Length - 8f), new Vector3(2.4f, 0.05f, 2.4f));
+            }
+        }
+
+        return l;
+    }
+
+    private static void Arch(LayerBuilder l, float z, string material, string name)
+    {
+        var w = l.Width;
+        var arch = new Obj(name, l.Scenery) { Position = new Vector3(0, 0, z) };
+        Kit.Box(arch, "Pillar", material, new Vector3(-w / 2 - 0.9f, 2.5f, 0), new Vector3(0.8f, 5f, 0.8f));
+        Kit.Box(arch, "Pillar", material, new Vector3(w / 2 + 0.9f, 2.5f, 0), new Vector3(0.8f, 5f, 0.8f));
+        Kit.Box(arch, "Banner", "Banner", new Vector3(0, 5.2f, 0), new Vector3(w + 2.6f, 1.1f, 0.4f));
+    }
+}
