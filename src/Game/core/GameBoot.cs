@@ -153,11 +153,12 @@ public sealed class GameBoot : IDisposable
 
     private static GameManager BuildGameScene()
     {
-        // The level manager and the pages are stand-ins until their own components are built.
         new GameObject("Analytics").AddComponent<TqAnalytics>();
+
+        // The pages are a stand-in until the UI manager and its pages are built.
         new GameObject("UIManager").AddComponent<StandInPages>();
         var root = new GameObject("GameManager");
-        root.AddComponent<StandInLevelManager>();
+        root.AddComponent<LevelManager>();
         return root.AddComponent<GameManager>();
     }
 }

@@ -86,5 +86,7 @@ public abstract class BootFixture : IDisposable
         Haptics.Clear();
         GameManager.AddAchievementManager = null;
         NetworkStatus.IsReachable = true;
+        RuntimeStaticBatchingManager.ResetInstance();
+        LevelRunner.Current = null;
     }
 }

@@ -1,3 +1,4 @@
+using Longpole.Engine;
 using Longpole.Engine.Storage;
 using Longpole.Game;
 
@@ -13,12 +14,14 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
         DesignData.LoadedCohort.finish.winPageDelay = 0.5f;
         Host.RunFor(0.5f);
         Assert.True(PublisherSdk.IsInitialized);
-        var levels = game.Manager.GetComponent<StandInLevelManager>()!;
+        var levels = game.Manager.GetComponent<LevelManager>()!;
 
         for (var level = 0; level < 20; level++)
         {
+            Assert.True(Host.RunUntil(() => !levels.IsLoading, 5f));
             Assert.Equal(StandInPages.Main, Pages.CurrentPage);
             Assert.Equal(level, levels.LoadedLevelIndex);
+            Assert.True(levels.level!.IsBuilt);
             game.Manager.StartLevel();
             Host.RunFor(2f);
             ActionsController.Instance.gameStateEvents.SendOnLevelWin();
@@ -36,6 +39,7 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
             Assert.Equal(20, reopened.Keys.GetInt(PublisherSdk.GameCountKey));
         }
 
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal));
         var lines = AnalyticsLines();
         Assert.Equal(40, lines.Count);
         for (var level = 1; level <= 20; level++)

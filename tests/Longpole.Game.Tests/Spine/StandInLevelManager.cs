@@ -1,10 +1,11 @@
 using Longpole.Engine;
+using Longpole.Game;
 
-namespace Longpole.Game;
+namespace Longpole.Game.Tests.Spine;
 
 /// <summary>
-/// Stand-in until the level manager lands, which replaces it: builds no track, but keeps the
-/// level road honest (onLevelLoad on load, the saved level index advanced on a win).
+/// A level manager that builds no track, so the game manager's road can be tested alone: onLevelLoad
+/// on load, the saved level index advanced on a win.
 /// </summary>
 public sealed class StandInLevelManager : Component, ILevelManager
 {
