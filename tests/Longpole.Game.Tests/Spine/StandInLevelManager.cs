@@ -1,7 +1,7 @@
 using Longpole.Engine;
-using Longpole.Game;
 
-namespace Longpole.Game.Tests.Spine;
+// In the game's namespace, as it was while the game shipped it, so every test finds it the same way.
+namespace Longpole.Game;
 
 /// <summary>
 /// A level manager that builds no track, so the game manager's road can be tested alone: onLevelLoad
