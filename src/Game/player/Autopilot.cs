@@ -1,0 +1,173 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Physics;
+
+namespace Longpole.Game;
+
+/// <summary>
+/// A bot finger for soak runs, level checks and benchmarks. It plays through the same touch path as a
+/// person: presses to start, keeps holding, and slides sideways to keep the character on the centre of
+/// the ground under it (plus <see cref="SteerOffset"/>). Install it as the host's touch source and as a
+/// world system: it decides the next frame's finger at the end of each frame.
+/// </summary>
+public sealed class Autopilot : EngineSystem, ITouchSource
+{
+    // How fast a sideways error is corrected (1/s).
+    private const float Gain = 5f;
+
+    // The finger rests here between runs (fractions of the screen).
+    private static readonly Vector2 RestPoint = new(0.5f, 0.3f);
+
+    // Frames a press may wait for the level to start before the bot taps again.
+    private const int RetryFrames = 30;
+
+    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+
+    private Vector2 _position;
+    private bool _down;
+    private Character? _steered;
+    private Character? _pressedFor;
+    private int _waitingFrames;
+    private Vector3 _lastCentre;
+
+    /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
+    public float SteerOffset { get; set; }
+
+    /// <summary>The fastest sideways speed the bot asks for (world units per second); a person's quick swipe is far faster.</summary>
+    public float MaxLateralSpeed { get; set; } = 8f;
+
+    /// <summary>Lift the finger after a death or win (true), or keep pressing for the next level.</summary>
+    public bool ReleaseAfterPlaying { get; set; } = true;
+
+    public bool IsDown => _down;
+
+    public Vector2 Position => _position;
+
+    public bool Cancelled => false;
+
+    /// <summary>Takes over the finger of a host (the window's --autopilot, tests, benchmarks).</summary>
+    public static Autopilot Install(EngineHost host)
+    {
+        var bot = new Autopilot();
+        host.World.AddSystem(bot);
+        host.TouchSource = bot;
+        return bot;
+    }
+
+    public override void Update()
+    {
+        var pc = PlayerController.Instance;
+        if (pc == null || pc.character == null || pc.character.IsDestroyed)
+        {
+            Lift();
+            return;
+        }
+
+        switch (pc.state)
+        {
+            case PlayerState.WaitingToStart:
+                if (_down && (_pressedFor != pc.character || ++_waitingFrames > RetryFrames))
+                {
+                    // A new level, or a tap that started nothing (a fade was over the screen): lift, tap again.
+                    Lift();
+                }
+                else if (!_down && GroundCentre(pc.character.Transform.Position, out _) && !OverInterface())
+                {
+                    // Like a person, tap once the track is there to run on and nothing covers it.
+                    Press(pc.character);
+                }
+
+                break;
+            case PlayerState.Playing:
+                Press(pc.character);
+                Steer(pc, pc.character);
+                break;
+            default:
+                if (ReleaseAfterPlaying)
+                {
+                    Lift();
+                }
+
+                break;
+        }
+    }
+
+    private void Press(Character character)
+    {
+        if (!_down)
+        {
+            _down = true;
+            _pressedFor = character;
+            _position = new Vector2(Screen.Width * RestPoint.X, Screen.Height * RestPoint.Y);
+        }
+    }
+
+    private void Lift()
+    {
+        _down = false;
+        _waitingFrames = 0;
+    }
+
+    private bool OverInterface()
+    {
+        var rest = new Vector2(Screen.Width * RestPoint.X, Screen.Height * RestPoint.Y);
+        return Input.UiHitTest?.Invoke(rest) ?? false;
+    }
+
+    private void Steer(PlayerController pc, Character character)
+    {
+        var mech = character.moveMech;
+        if (mech == null || mech.isRotating)
+        {
+            return;
+        }
+
+        var t = character.Transform;
+        if (_steered != character)
+        {
+            // A new character starts on the line it stands on.
+            _steered = character;
+            _lastCentre = t.Position;
+        }
+
+        // Over a gap, keep the line of the last ground.
+        if (GroundCentre(t.Position, out var centre))
+        {
+            _lastCentre = centre;
+        }
+        else
+        {
+            centre = _lastCentre;
+        }
+
+        var right = t.Right;
+        var error = Vector3.Dot(centre + right * SteerOffset - t.Position, right);
+        var speed = Math.Clamp(error * Gain, -MaxLateralSpeed, MaxLateralSpeed);
+        var sensitivity = mech.GetSensitivity();
+        var worldPerPixel = pc.ProjectFinger(_position + Vector2.UnitX).X - pc.ProjectFinger(_position).X;
+        if (sensitivity <= 0f || MathF.Abs(worldPerPixel) < 1e-9f)
+        {
+            return;
+        }
+
+        // The variant turns a finger delta into sideways speed: sensitivity * world delta per hold.
+        var pixels = speed / sensitivity / worldPerPixel;
+        _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
+    }
+
+    /// <summary>Centre of the ground straight under a point, on the sideways axis.</summary>
+    private static bool GroundCentre(Vector3 position, out Vector3 centre)
+    {
+        var n = Physics.RaycastAll(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, Hits, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            if (GroundLookup.TryGet(Hits[i].Collider, out centre, out _, out _, out _))
+            {
+                return true;
+            }
+        }
+
+        centre = default;
+        return false;
+    }
+}
