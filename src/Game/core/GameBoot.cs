@@ -159,6 +159,7 @@ public sealed class GameBoot : IDisposable
         new GameObject("UIManager").AddComponent<StandInPages>();
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
+        PlayerScene.Build();
         return root.AddComponent<GameManager>();
     }
 }

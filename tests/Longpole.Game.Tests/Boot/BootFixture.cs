@@ -54,6 +54,20 @@ public abstract class BootFixture : IDisposable
         return Game;
     }
 
+    /// <summary>
+    /// Errors logged so far, less the two the game writes by design: a pattern level announcing itself, and a
+    /// cohort mechanic not built yet falling back to the first one.
+    /// </summary>
+    protected List<LogEntry> UnexpectedErrors()
+    {
+        lock (Logged)
+        {
+            return Logged.FindAll(e => e.Level == LogLevel.Error
+                && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
+                && !(e.Message.StartsWith("Character: ", StringComparison.Ordinal) && e.Message.Contains(" is not available; using ", StringComparison.Ordinal)));
+        }
+    }
+
     protected static StandInPages Pages => GameObject.FindObjectOfType<StandInPages>()!;
 
     protected List<JsonElement> AnalyticsLines()

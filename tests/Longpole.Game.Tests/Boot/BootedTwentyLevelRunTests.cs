@@ -39,7 +39,7 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
             Assert.Equal(20, reopened.Keys.GetInt(PublisherSdk.GameCountKey));
         }
 
-        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal));
+        Assert.Empty(UnexpectedErrors());
         var lines = AnalyticsLines();
         Assert.Equal(40, lines.Count);
         for (var level = 1; level <= 20; level++)

@@ -31,7 +31,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(1, announced);
         Assert.Equal(cohort, DesignData.LoadedCohort.cohortName);
         Assert.Single(Logged, e => e.Message == "Cohort loaded: " + cohort);
-        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        Assert.Empty(UnexpectedErrors());
         Assert.Contains("Cohort loaded: " + cohort, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
         Assert.Equal(DesignData.LoadedCohort.gravity, EngineSettings.Gravity);
         Assert.Equal(DesignData.LoadedCohort.gravity, Longpole.Engine.Physics.Physics.Gravity);
@@ -199,7 +199,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(7, Rng.Seed);
         Assert.True(PublisherSdk.IsInitialized);
         Assert.Equal(StandInPages.Main, Pages.CurrentPage);
-        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        Assert.Empty(UnexpectedErrors());
     }
 
     [Fact]
@@ -222,7 +222,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(42, frontEndStore.Keys.GetInt(SavedData.SoftCurrencyKey));
         Log.Info("after the game closed");
         Assert.Contains("after the game closed", File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
-        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        Assert.Empty(UnexpectedErrors());
         Longpole.Engine.Storage.DataStore.Current = null;
     }
 
