@@ -180,6 +180,16 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(saved.SelectedCharacter, game.Store.Keys.GetString(SavedData.SelectedCharacterKey));
         Assert.True(game.Store.Keys.HasKey(saved.SelectedPole));
         Assert.Equal("Character_" + saved.SelectedCharacter, prefab);
+        foreach (var ch in DesignData.StoreSettings.storeCharacters)
+        {
+            Assert.True(Templates.Exists(ch.characterPrefab), ch.characterPrefab);
+        }
+
+        foreach (var ach in DesignData.StoreSettings.achCharacters)
+        {
+            Assert.True(Templates.Exists(ach.characterInfo.characterPrefab), ach.characterInfo.characterPrefab);
+        }
+
         Assert.Equal("Pole_" + saved.SelectedPole, material);
     }
 
