@@ -159,7 +159,8 @@ public sealed class GameBoot : IDisposable
         new GameObject("UIManager").AddComponent<StandInPages>();
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
-        PlayerScene.Build();
+        var player = PlayerScene.Build();
+        CameraRig.Create(player.Transform);
         return root.AddComponent<GameManager>();
     }
 }

@@ -55,17 +55,35 @@ public abstract class BootFixture : IDisposable
     }
 
     /// <summary>
-    /// Errors logged so far, less the two the game writes by design: a pattern level announcing itself, and a
-    /// cohort mechanic not built yet falling back to the first one.
+    /// Errors logged so far, less those the game writes by design while parts of it are still to come: a
+    /// pattern level announcing itself, a cohort mechanic or camera not built yet falling back to the first
+    /// one, and an effect template not shipped yet.
     /// </summary>
     protected List<LogEntry> UnexpectedErrors()
     {
         lock (Logged)
         {
-            return Logged.FindAll(e => e.Level == LogLevel.Error
-                && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
-                && !(e.Message.StartsWith("Character: ", StringComparison.Ordinal) && e.Message.Contains(" is not available; using ", StringComparison.Ordinal)));
+            var effects = new HashSet<string>();
+            foreach (var (_, template) in DesignData.ReferencesSettings.All())
+            {
+                effects.Add(template);
+            }
+
+            return Logged.FindAll(e => e.Level == LogLevel.Error && !IsDesignedFallback(e.Message, effects));
         }
+    }
+
+    private static bool IsDesignedFallback(string m, HashSet<string> effectTemplates) =>
+        m.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
+        || (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
+        || m.StartsWith("CameraManager: no gameplay camera for cameraType ", StringComparison.Ordinal)
+        || (m.StartsWith("Templates", StringComparison.Ordinal) && effectTemplates.Contains(QuotedName(m)));
+
+    private static string QuotedName(string m)
+    {
+        var start = m.IndexOf('\'') + 1;
+        var end = start > 0 ? m.IndexOf('\'', start) : -1;
+        return end > start ? m[start..end] : "";
     }
 
     protected static StandInPages Pages => GameObject.FindObjectOfType<StandInPages>()!;

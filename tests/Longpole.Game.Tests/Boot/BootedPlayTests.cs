@@ -15,6 +15,7 @@ public sealed class BootedPlayTests : BootFixture
         bool OnFinishLayer() => player.character?.LightLayerCheck is { layerCreationType: LayerCreationType.Finish };
 
         Assert.True(Host.RunUntil(() => player.state == PlayerState.Playing, 5f), "the level starts");
+        Assert.Same(player.character!.Transform, CameraManager.Instance!.gameplayCamera!.character);
         Assert.True(Host.RunUntil(() => OnFinishLayer() || deaths.Count > 0, 90f), $"at {player.Position}");
 
         Assert.Empty(deaths);
