@@ -199,8 +199,15 @@ public sealed class GameBootTests : BootFixture
         Assert.True(LaunchOptions.TryParse(
             ["--data-dir", DataDir, "--cohort", "f3_jump", "--ads", "off", "--offline", "--seed", "7"], out var launch, out var error), error);
 
+        Longpole.Engine.Rendering.QualitySettings.TargetFrameRate = 30;
+        Longpole.Engine.Rendering.QualitySettings.VSyncCount = 1;
+
         Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
         Host.Step(120);
+
+        // The window reads these: the game manager's engine settings reached it.
+        Assert.Equal(60, Longpole.Engine.Rendering.QualitySettings.TargetFrameRate);
+        Assert.Equal(0, Longpole.Engine.Rendering.QualitySettings.VSyncCount);
 
         Assert.Equal(Path.GetFullPath(DataDir), Game.DataDirectory);
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
