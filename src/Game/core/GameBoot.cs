@@ -52,7 +52,7 @@ public sealed class GameBoot : IDisposable
             Log.OpenFile(dir);
         }
 
-        Log.Info("Longpole starting; data directory " + dir);
+        Log.Info("Game boot; data directory " + dir);
         var open = DataStore.Current;
         var ownsStore = open == null || !SamePath(open.FilePath, Path.Combine(dir, DataStore.FileName));
         var store = ownsStore ? DataStore.Open(dir) : open!;
