@@ -21,7 +21,7 @@ public static class SimLevelBench
         GameStore.Keys = new BenchKeys();
         DesignData.Configure(new BenchDesignSource(), new BenchCohortEnvironment());
         DesignData.CohortSettings.LoadCohort("");
-        DesignLink.Current = new StandInDesign { gravity = DesignData.LoadedCohort.gravity };
+        DesignLink.Current = new LoadedDesignValues();
 
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
@@ -174,7 +174,7 @@ public static class SimLevelBench
 
         public MetaFeaturesSettings MetaFeaturesSettings { get; } = new();
 
-        public RemotePowerStoreValues PowerStore { get; } = new();
+        public RemotePowerStoreConfig PowerStore { get; } = new();
 
         public void UnlockCharacter(string name)
         {

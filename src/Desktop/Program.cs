@@ -103,7 +103,7 @@ public static class Program
             return;
         }
 
-        GameStart.Start(host, options);
+        _ = GameStart.Start(host, options);
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -28,8 +28,10 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void AHeadlessRunUsesTheChosenDataDirectoryAndClosesTheStore()
     {
-        // The game itself runs: it needs the shipped design data.
+        // The game itself runs: it needs the shipped design data, and its component types known to the
+        // templates (the executable pulls its game assembly in at start; the test host does not).
         Resources.Root = _previousRoot;
+        System.Reflection.Assembly.Load("Longpole.Game");
         var data = Path.Combine(_dir, "data");
         Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", data]));
         Assert.Equal(data, DataDirectory.Path);

@@ -1,13 +1,13 @@
 namespace Longpole.Game;
 
-/// <summary>Where the game flow finds its design values. Design data replaces this holder and its stand-in.</summary>
+/// <summary>Where saved data finds its design values: the design data unless a test hands in its own.</summary>
 public static class DesignLink
 {
     private static IDesignValues? _current;
 
     public static IDesignValues Current
     {
-        get => _current ??= new StandInDesign();
+        get => _current ??= new LoadedDesignValues();
         set => _current = value;
     }
 }

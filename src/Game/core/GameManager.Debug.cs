@@ -12,9 +12,10 @@ public sealed partial class GameManager
         Pages?.OpenMainPage();
     }
 
-    public void SetCohortId(int cohortId)
+    /// <summary>Loads the named cohort (the debug panel saved it as the forced cohort first), then the level.</summary>
+    public void SetCohortId(string cohortId)
     {
-        DesignLink.Current.SetCohortId(cohortId);
+        DesignData.CohortSettings.LoadCohort(cohortId);
         LoadLevel();
         Pages?.OpenMainPage();
     }

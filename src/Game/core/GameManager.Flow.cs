@@ -62,7 +62,7 @@ public sealed partial class GameManager
             return;
         }
 
-        var design = DesignLink.Current;
+        var design = DesignData.LoadedCohort;
         if (design.enableFlashOnTriggerFinish)
         {
             Pages?.Flash(design.triggerFinishFlashDuration, design.triggerFinishFlashColor);
@@ -95,7 +95,7 @@ public sealed partial class GameManager
         }
         else
         {
-            Invoke(_openGameOverPage!, DesignLink.Current.gameoverPageDelay);
+            Invoke(_openGameOverPage!, DesignData.LoadedCohort.gameoverPageDelay);
         }
 
         FrameRate?.OnSessionEnd();
@@ -117,11 +117,11 @@ public sealed partial class GameManager
 
     private void OpenGameOverPage() => Pages?.OpenGameOverPage();
 
-    private void OnCohortLoaded() => EngineSettings.Gravity = DesignLink.Current.gravity;
+    private void OnCohortLoaded() => EngineSettings.Gravity = DesignData.LoadedCohort.gravity;
 
     private void OnEpicLand()
     {
-        var design = DesignLink.Current;
+        var design = DesignData.LoadedCohort;
         if (design.enableFlashOnEpicLand)
         {
             Pages?.Flash(design.epicLandFlashDuration, design.epicLandFlashColor);

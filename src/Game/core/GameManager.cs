@@ -58,8 +58,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
         _startAction = StartAction;
         _openWinPage = OpenWinPage;
         _openGameOverPage = OpenGameOverPage;
-        _afterWinAd = _ => Invoke(_openWinPage, DesignLink.Current.winPageDelay);
-        _afterDieAd = _ => Invoke(_openGameOverPage, DesignLink.Current.gameoverPageDelay);
+        _afterWinAd = _ => Invoke(_openWinPage, DesignData.LoadedCohort.winPageDelay);
+        _afterDieAd = _ => Invoke(_openGameOverPage, DesignData.LoadedCohort.gameoverPageDelay);
 
         var hub = ActionsController.Instance;
         hub.gameStateEvents.onLevelDie += _onLevelDie;
@@ -72,13 +72,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
 
     protected override void Start()
     {
-        var design = DesignLink.Current;
-        Time.TimeScale = design.gameSpeed;
+        Time.TimeScale = DesignData.Settings.gameSpeed;
         EngineSettings.VSyncCount = 0;
         EngineSettings.TargetFrameRate = 60;
         EngineSettings.MultiTouchEnabled = false;
 
-        design.LoadCohort("");
+        DesignData.CohortSettings.LoadCohort("");
 
         if (AddAchievementManager != null)
         {

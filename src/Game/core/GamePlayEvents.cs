@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
@@ -36,8 +37,7 @@ public sealed class GamePlayEvents
     public Action? onPoleTooSmallFotVault;
     public Action? onBarRestore;
     public Action<PlayerColors>? onForceChangeColor;
-    // The pole material travels as object until the engine's Material type is in; listeners cast it.
-    public Action<object>? onStorePoleChanged;
+    public Action<Material>? onStorePoleChanged;
     public Action<int>? onPlayerScore;
     public Action<Transform, bool, bool>? onPlayerHitCoin;
     public Action<float>? onCollectMagnetItem;
@@ -141,7 +141,7 @@ public sealed class GamePlayEvents
 
     public void SendonForceChangeColor(PlayerColors pColor) => HubRaise.Raise(onForceChangeColor, pColor, nameof(onForceChangeColor));
 
-    public void SendOnStorePoleChanged(object mat) => HubRaise.Raise(onStorePoleChanged, mat, nameof(onStorePoleChanged));
+    public void SendOnStorePoleChanged(Material mat) => HubRaise.Raise(onStorePoleChanged, mat, nameof(onStorePoleChanged));
 
     public void SendOnPlayerScore(int scoreToGive) => HubRaise.Raise(onPlayerScore, scoreToGive, nameof(onPlayerScore));
 

@@ -5,4 +5,7 @@ public sealed class AchievementPoleStore
 {
     public string poleName = "";
     public int levelToComplete;
+
+    /// <summary>Material put on the pole in hand.</summary>
+    public string poleMaterial = "";
 }

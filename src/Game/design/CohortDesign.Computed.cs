@@ -7,7 +7,7 @@ public sealed partial class CohortDesign
     public bool enableBossLevel => core.enableBossLevel;
     public int bossLevelPace => core.bossLevelPace;
     public bool isColorSwithCohort => core.isColorSwithCohort;
-    public int colorSwitchPoleStart => core.colorSwitchPoleStart;
+    public PlayerColors colorSwitchPoleStart => core.colorSwitchPoleStart;
 
     /// <summary>Sound set, stored counting from 1.</summary>
     public int soundIndex => commonSettings.soundIndex - 1;

@@ -12,6 +12,5 @@ public sealed class CoreDesign
     public bool enableBossLevel;
     public int bossLevelPace;
     public bool isColorSwithCohort;
-    // A PlayerColors value by number (the hub owns that enum; numbers load into it unchanged).
-    public int colorSwitchPoleStart;
+    public PlayerColors colorSwitchPoleStart;
 }

@@ -19,6 +19,7 @@ public static class DesignData
     public const string VibrationSettingsPath = "Settings/VibrationSettings";
     public const string ReferencesSettingsPath = "Settings/ReferencesSettings";
     public const string AiSettingsPath = "Settings/AiSettings";
+    public const string StoreSettingsPath = "Settings/StoreSettings";
 
     private static readonly Dictionary<string, object> Cache = new();
     private static IDesignAssetSource? _source;
@@ -59,6 +60,11 @@ public static class DesignData
     public static ReferencesSettings ReferencesSettings => Require<ReferencesSettings>(ReferencesSettingsPath);
 
     public static AiSettings AiSettings => Require<AiSettings>(AiSettingsPath);
+
+    public static StoreSettings StoreSettings => Require<StoreSettings>(StoreSettingsPath);
+
+    /// <summary>The cohort chosen by the last LoadCohort, or null before the first.</summary>
+    public static CohortDesign? LoadedCohortOrNull => _source == null ? null : CohortSettings.loadedCohort;
 
     /// <summary>Forgets every loaded asset, as when the engine unloads them; the next access loads again.</summary>
     public static void ClearCache() => Cache.Clear();

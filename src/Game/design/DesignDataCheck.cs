@@ -44,9 +44,16 @@ public sealed class DesignDataCheck
             DesignData.VibrationSettingsPath => typeof(VibrationSettings),
             DesignData.ReferencesSettingsPath => typeof(ReferencesSettings),
             DesignData.AiSettingsPath => typeof(AiSettings),
+            DesignData.StoreSettingsPath => typeof(StoreSettings),
             _ => null,
         };
     }
+
+    /// <summary>
+    /// Start-up sets this: a file that cannot be read throws its own error (file, line, field) instead of
+    /// joining the list.
+    /// </summary>
+    public bool ThrowOnUnreadable { get; init; }
 
     /// <summary>Every problem found, one line each; empty when the data is sound.</summary>
     public IReadOnlyList<string> Run()
@@ -60,8 +67,10 @@ public sealed class DesignDataCheck
         var ai = Need<AiSettings>(DesignData.AiSettingsPath);
         var env = Need<EnvSettings>(DesignData.EnvSettingsPath);
         var refs = Need<ReferencesSettings>(DesignData.ReferencesSettingsPath);
+        var store = Need<StoreSettings>(DesignData.StoreSettingsPath);
         Need<LevelSettings>(DesignData.LevelSettingsPath);
-        if (game == null || cohorts == null || art == null || cameras == null || vibrations == null || ai == null || env == null || refs == null)
+        if (game == null || cohorts == null || art == null || cameras == null || vibrations == null || ai == null || env == null || refs == null
+            || store == null)
         {
             return _problems;
         }
@@ -111,7 +120,7 @@ public sealed class DesignDataCheck
 
         foreach (var name in cohorts.availableCohorts)
         {
-            CheckCohort(name, art, cameras, vibrations, ai);
+            CheckCohort(name, art, cameras, vibrations, ai, store);
         }
 
         return _problems;
@@ -133,7 +142,7 @@ public sealed class DesignDataCheck
         }
     }
 
-    private void CheckCohort(string name, ArtSettings art, CameraSettings cameras, VibrationSettings vibrations, AiSettings ai)
+    private void CheckCohort(string name, ArtSettings art, CameraSettings cameras, VibrationSettings vibrations, AiSettings ai, StoreSettings store)
     {
         var at = "cohort " + name;
         if (!DesignAssetName.IsSafe(name))
@@ -154,6 +163,11 @@ public sealed class DesignDataCheck
         Named(cameras.cameraDesign.Exists(d => d.cameraName == core.alternateCameraSettingsName), at, "camera design", core.alternateCameraSettingsName);
         Named(vibrations.vibration.Exists(d => d.vibrationName == core.vibrationSettingsName), at, "vibration design", core.vibrationSettingsName);
         Named(ai.aiDesign.Exists(d => d.aiName == core.aiSettingsName), at, "AI design", core.aiSettingsName);
+
+        // A fresh install selects and unlocks these by name; a name the store lacks is a character nobody can build.
+        var fx0 = cohort.playerEffects;
+        Named(store.HasCharacter(fx0.defaultCharacter), at, "store character", fx0.defaultCharacter);
+        Named(store.HasPole(fx0.defaultPole), at, "store pole", fx0.defaultPole);
 
         var m = cohort.mechanics;
         if (m.moveDownPush != 0f)
@@ -194,7 +208,14 @@ public sealed class DesignDataCheck
             return;
         }
 
-        var so = Need<LevelDesignSo>(DesignData.LevelDesignsFolder + core.levelSettingsName);
+        var ldPath = DesignData.LevelDesignsFolder + core.levelSettingsName;
+        if (!_source.Exists(ldPath))
+        {
+            _problems.Add($"{at}: level design \"{core.levelSettingsName}\" not found; its levels cannot be built.");
+            return;
+        }
+
+        var so = Need<LevelDesignSo>(ldPath);
         if (so != null)
         {
             CheckLevelDesign(so.levelDesign, core.enableBossLevel, $"{at} level design {core.levelSettingsName}");
@@ -408,7 +429,7 @@ public sealed class DesignDataCheck
 
             return asset;
         }
-        catch (Exception e)
+        catch (Exception e) when (!ThrowOnUnreadable)
         {
             _problems.Add($"\"{path}\": {e.Message}");
             return null;

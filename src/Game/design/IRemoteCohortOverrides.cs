@@ -19,7 +19,7 @@ public interface IRemoteCohortOverrides
 
     MetaFeaturesSettings MetaFeaturesSettings { get; }
 
-    RemotePowerStoreValues PowerStore { get; }
+    RemotePowerStoreConfig PowerStore { get; }
 
     /// <summary>Copies the remote store prices (plain or progressive) into the store settings.</summary>
     void ApplyStoreOverride();

@@ -37,7 +37,7 @@ public sealed class PowerStore
     /// Takes the remote switches; a level table is rebuilt only when both of its remote lists are
     /// present and of equal length, else the design table stays.
     /// </summary>
-    public void ReplaceRemoteSettings(RemotePowerStoreValues remote)
+    public void ReplaceRemoteSettings(RemotePowerStoreConfig remote)
     {
         enableOfflineEarnings = remote.enableOfflineEarnings;
         enablePowerStartPole = remote.enablePowerStartPole;

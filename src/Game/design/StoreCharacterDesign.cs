@@ -5,4 +5,7 @@ public sealed class StoreCharacterDesign
 {
     public string characterName = "";
     public CoinChType chType;
+
+    /// <summary>Template of the playable character.</summary>
+    public string characterPrefab = "";
 }

@@ -13,4 +13,81 @@ public sealed class StoreSettings
     public List<StoreCharacterDesign> storeCharacters = new();
     public List<AchievementStoreCharacterDesign> achCharacters = new();
     public List<AchievementPoleStore> achPoles = new();
+
+    /// <summary>The character template for a character name (coin or achievement character), or null.</summary>
+    public string? GetStoreCharacterPrefab(string characterName)
+    {
+        var ch = FindCharacter(characterName);
+        return ch == null || string.IsNullOrEmpty(ch.characterPrefab) ? null : ch.characterPrefab;
+    }
+
+    /// <summary>The pole material for a pole name, or null.</summary>
+    public string? GetStorePoleMaterial(string poleName)
+    {
+        foreach (var pole in achPoles)
+        {
+            if (pole.poleName == poleName)
+            {
+                return string.IsNullOrEmpty(pole.poleMaterial) ? null : pole.poleMaterial;
+            }
+        }
+
+        return null;
+    }
+
+    public bool HasCharacter(string characterName) => FindCharacter(characterName) != null;
+
+    public bool HasPole(string poleName) => achPoles.Exists(p => p.poleName == poleName);
+
+    /// <summary>
+    /// Takes the remote prices: the flat price and video coins, or, when the progressive price config is
+    /// on, its video coins and a ladder of its positive steps (progressive prices on exactly when that ladder has any).
+    /// </summary>
+    public void ReplaceRemoteSettings(StoreRemoteConfigs remoteConfig, ProgressiveShopPriceConfig priceConfig)
+    {
+        if (!priceConfig.isEnable)
+        {
+            unlockCharacterCoins = remoteConfig.unlockCharacterCoins;
+            rvCoinsToGive = remoteConfig.rvCoinsToGive;
+            return;
+        }
+
+        rvCoinsToGive = priceConfig.rvCoinsToGive;
+        var ladder = new List<int>(4);
+        AddPositive(ladder, priceConfig.firstSkinPrice);
+        AddPositive(ladder, priceConfig.secondSkinPrice);
+        AddPositive(ladder, priceConfig.thirdSkinPrice);
+        AddPositive(ladder, priceConfig.otherSkinPrice);
+        progressiveCharacterCoins = ladder;
+        enableProgressivePrices = ladder.Count > 0;
+    }
+
+    private StoreCharacterDesign? FindCharacter(string characterName)
+    {
+        foreach (var ch in storeCharacters)
+        {
+            if (ch.characterName == characterName)
+            {
+                return ch;
+            }
+        }
+
+        foreach (var ach in achCharacters)
+        {
+            if (ach.characterInfo.characterName == characterName)
+            {
+                return ach.characterInfo;
+            }
+        }
+
+        return null;
+    }
+
+    private static void AddPositive(List<int> into, int price)
+    {
+        if (price > 0)
+        {
+            into.Add(price);
+        }
+    }
 }

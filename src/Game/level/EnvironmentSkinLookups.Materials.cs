@@ -47,7 +47,7 @@ public static partial class EnvironmentSkinLookups
     {
         foreach (var entry in skin.colorSwitchMaterials)
         {
-            if (entry.color == (int)color)
+            if (entry.color == color)
             {
                 return NamedAssets.Find<Material>(entry.poleMaterial);
             }

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Longpole.Engine;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Game;
 
@@ -15,13 +15,9 @@ internal static class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    // The design assets' formats (vectors, colours, curves, enums by name), so a remote cohort record
+    // (MechanicsConfig and the others) reads as its asset does.
+    private static JsonSerializerOptions Options => Resources.LenientJsonOptions;
 
     private static string? _cachedPath;
     private static DateTime _cachedWriteTime;

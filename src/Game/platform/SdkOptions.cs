@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>How the local publisher SDK behaves; the desktop command line fills it in.</summary>

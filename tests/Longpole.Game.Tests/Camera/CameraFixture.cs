@@ -17,7 +17,7 @@ public abstract class CameraFixture : IDisposable
         Host = new HeadlessHost(width, height);
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment());
         GameStore.Keys = new MemoryKeyValueStore();
-        DesignLink.Current = new StandInDesign();
+        DesignLink.Current = new LoadedDesignValues();
         SavedData.ResetForTests();
     }
 

@@ -20,12 +20,12 @@ public sealed class CameraOnLevelTests : PlayerFixture
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         Templates.Unregister(CharacterTemplate);
-        DesignLink.Current = new StandInDesign { gravity = DesignData.LoadedCohort.gravity };
+        DesignLink.Current = new LoadedDesignValues();
     }
 
     public override void Dispose()
     {
-        DesignLink.Current = new StandInDesign();
+        DesignLink.Current = new LoadedDesignValues();
         base.Dispose();
     }
 

@@ -39,7 +39,7 @@ internal sealed class FakeCohortEnvironment : ICohortEnvironment, IRemoteCohortO
     public CommonSettings CommonSettings { get; } = new();
     public TemporarySkinSettings TemporarySkinSettings { get; } = new();
     public MetaFeaturesSettings MetaFeaturesSettings { get; } = new();
-    public RemotePowerStoreValues PowerStore { get; } = new();
+    public RemotePowerStoreConfig PowerStore { get; } = new();
 
     public void ApplyStoreOverride() => StoreOverrides++;
 }

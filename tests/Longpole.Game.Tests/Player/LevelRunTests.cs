@@ -16,14 +16,14 @@ public sealed class LevelRunTests : PlayerFixture
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         Templates.Unregister(CharacterTemplate);
-        DesignLink.Current = new StandInDesign { gravity = DesignData.LoadedCohort.gravity };
+        DesignLink.Current = new LoadedDesignValues();
         Log.Written += OnLog;
     }
 
     public override void Dispose()
     {
         Log.Written -= OnLog;
-        DesignLink.Current = new StandInDesign();
+        DesignLink.Current = new LoadedDesignValues();
         base.Dispose();
     }
 

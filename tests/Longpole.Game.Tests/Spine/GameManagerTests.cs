@@ -11,10 +11,11 @@ public sealed class GameManagerTests : GameSceneFixture
     [Fact]
     public void StartUpAppliesSettingsLoadsTheCohortAndOpensTheMainPageOverTheFirstLevel()
     {
-        Design.gameSpeed = 1.25f;
-        Design.gravity = new Vector3(0f, -20f, 0f);
+        DesignData.Settings.gameSpeed = 1.25f;
         var loads = 0;
+        var cohortLoads = 0;
         ActionsController.Instance.gameStateEvents.onLevelLoad += () => loads++;
+        ActionsController.Instance.gameStateEvents.onCohortLoaded += () => cohortLoads++;
 
         BuildGameScene();
 
@@ -22,8 +23,9 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.Equal(60, EngineSettings.TargetFrameRate);
         Assert.Equal(0, EngineSettings.VSyncCount);
         Assert.False(EngineSettings.MultiTouchEnabled);
-        Assert.Equal(new Vector3(0f, -20f, 0f), EngineSettings.Gravity);
-        Assert.Equal(1, Design.CohortLoads);
+        Assert.NotEqual(new Vector3(0f, -9.81f, 0f), LoadedCohort.gravity);
+        Assert.Equal(LoadedCohort.gravity, EngineSettings.Gravity);
+        Assert.Equal(1, cohortLoads);
         Assert.True(Pages.LoadingScreenShown);
         Assert.Equal(StandInPages.Main, Pages.CurrentPage);
         Assert.Equal(1, loads);
@@ -33,8 +35,8 @@ public sealed class GameManagerTests : GameSceneFixture
     public void WinOpensTheWinPageAfterTheDelayWithNoAdWhenInterstitialsAreOff()
     {
         RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen = false;
-        Design.winPageDelay = 0.5f;
         BuildGameScene();
+        LoadedCohort.finish.winPageDelay = 0.5f;
         Tap();
         Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
         Assert.Equal(1, Levels.Starts);
@@ -59,9 +61,9 @@ public sealed class GameManagerTests : GameSceneFixture
     [InlineData(AdsMode.Off, 0f)]
     public void WithInterstitialsOnTheEndPagesOpenAfterTheAdCompletesWhateverItsOutcome(AdsMode ads, float adSeconds)
     {
-        Design.winPageDelay = 0.5f;
-        Design.gameoverPageDelay = 0.25f;
         BuildGameScene(new SdkOptions { InitDelaySeconds = 0f, Ads = ads, AdCountdownSeconds = 2f });
+        LoadedCohort.finish.winPageDelay = 0.5f;
+        LoadedCohort.finish.gameoverPageDelay = 0.25f;
 
         Tap();
         var wonAt = Time.ElapsedTime;
@@ -186,13 +188,15 @@ public sealed class GameManagerTests : GameSceneFixture
     [Fact]
     public void ASecondGameManagerDestroysItself()
     {
+        var cohortLoads = 0;
+        ActionsController.Instance.gameStateEvents.onCohortLoaded += () => cohortLoads++;
         BuildGameScene();
         var second = new GameObject("Another").AddComponent<GameManager>();
         Host.Step();
 
         Assert.True(second.IsDestroyed);
         Assert.Same(Manager, GameManager.Instance);
-        Assert.Equal(1, Design.CohortLoads);
+        Assert.Equal(1, cohortLoads);
     }
 
     private sealed class ReviveProbe : Component, IReviveChecker

@@ -1,3 +1,4 @@
+using Longpole.Engine;
 using Longpole.Game;
 
 namespace Longpole.Game.Tests.Spine;

@@ -196,8 +196,7 @@ public sealed class SavedDataTests : SpineFixture
     [Fact]
     public void TheShippedCatalogueLoadsWithoutCollisions()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Settings", "StoreSettings.json");
-        var catalogue = StandInDesign.LoadStoreSettings(path);
+        var catalogue = DesignData.StoreSettings;
 
         Assert.NotEmpty(catalogue.storeCharacters);
         Assert.NotEmpty(catalogue.achCharacters);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Longpole.Engine;
+using Longpole.Engine.Assets;
 using Longpole.Game;
 
 namespace Longpole.Game.Tests.Spine;
@@ -13,7 +14,7 @@ public abstract class SpineFixture : IDisposable
     protected readonly HeadlessHost Host = new();
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "longpole-spine-" + Guid.NewGuid().ToString("N"));
     internal readonly MemoryKeyValueStore Store = new();
-    protected readonly StandInDesign Design = new();
+    protected readonly FixedDesignValues Design = new();
     protected readonly List<LogEntry> Logged = new();
 
     protected SpineFixture()
@@ -24,6 +25,10 @@ public abstract class SpineFixture : IDisposable
         Design.StoreSettings = SmallCatalogue();
         DesignLink.Current = Design;
         ResetStatics();
+
+        // The real design data, read fresh: a test may change a loaded value.
+        Resources.ClearCache();
+        DesignData.Configure(new ResourcesDesignSource(), new GameCohortEnvironment());
         Log.Written += OnLogged;
     }
 
@@ -56,6 +61,9 @@ public abstract class SpineFixture : IDisposable
         achCharacters = { new AchievementStoreCharacterDesign { characterInfo = new StoreCharacterDesign { characterName = "Veteran" } } },
         achPoles = { new AchievementPoleStore { poleName = "SteelPole" }, new AchievementPoleStore { poleName = "GoldenPole" } },
     };
+
+    /// <summary>The cohort the game manager loaded at start.</summary>
+    protected static CohortDesign LoadedCohort => DesignData.LoadedCohort;
 
     protected bool LoggedError(string fragment) =>
         Logged.Exists(e => e.Level >= LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal));

@@ -7,8 +7,8 @@ public sealed class TwentyLevelRunTests : GameSceneFixture
     [Fact]
     public void TwentyWonLevelsAdvanceTheIndexAndWriteTheGameEvents()
     {
-        Design.winPageDelay = 0.5f;
         BuildGameScene(new SdkOptions { InitDelaySeconds = 0.2f, AdCountdownSeconds = 1f });
+        LoadedCohort.finish.winPageDelay = 0.5f;
         Host.RunFor(0.5f);
         Assert.True(PublisherSdk.IsInitialized);
 

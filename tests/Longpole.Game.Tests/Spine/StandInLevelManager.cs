@@ -1,10 +1,11 @@
 using Longpole.Engine;
 
+// In the game's namespace, as it was while the game shipped it, so every test finds it the same way.
 namespace Longpole.Game;
 
 /// <summary>
-/// Stand-in until the level manager lands, which replaces it: builds no track, but keeps the
-/// level road honest (onLevelLoad on load, the saved level index advanced on a win).
+/// A level manager that builds no track, so the game manager's road can be tested alone: onLevelLoad
+/// on load, the saved level index advanced on a win.
 /// </summary>
 public sealed class StandInLevelManager : Component, ILevelManager
 {

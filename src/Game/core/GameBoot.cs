@@ -1,0 +1,166 @@
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Engine.Storage;
+
+namespace Longpole.Game;
+
+/// <summary>
+/// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
+/// log file, remote configuration, design data, publisher SDK, then the game scene. The cohort loads
+/// in the game manager's start, on the first frame. Design data that cannot be read stops start-up
+/// here, before any scene exists.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private const string LogFileName = "longpole.log";
+
+    private readonly bool _ownsStore;
+    private readonly bool _ownsLog;
+    private bool _disposed;
+
+    private GameBoot(string dataDirectory, DataStore store, bool ownsStore, bool ownsLog, GameManager manager)
+    {
+        DataDirectory = dataDirectory;
+        Store = store;
+        Manager = manager;
+        _ownsStore = ownsStore;
+        _ownsLog = ownsLog;
+    }
+
+    public string DataDirectory { get; }
+
+    public DataStore Store { get; }
+
+    public GameManager Manager { get; }
+
+    /// <summary>
+    /// Throws <see cref="AssetFormatException"/> for a malformed design file (file, line, field) and
+    /// <see cref="DesignDataException"/> for design data that does not fit together.
+    /// </summary>
+    public static GameBoot Start(GameBootOptions options)
+    {
+        // Blank goes back to the default directory.
+        Engine.Storage.DataDirectory.Path = options.DataDirectory ?? "";
+        var dir = Engine.Storage.DataDirectory.Ensure();
+        DataFolder.Path = dir;
+
+        // A front end that already opened the log or the store keeps them; the store holds a lock, so a
+        // second one on the same file would fall back to memory and lose the saves.
+        var ownsLog = options.LogToFile && !SamePath(Log.FilePath, Path.Combine(dir, LogFileName));
+        if (ownsLog)
+        {
+            Log.OpenFile(dir);
+        }
+
+        Log.Info("Game boot; data directory " + dir);
+        var open = DataStore.Current;
+        var ownsStore = open == null || !SamePath(open.FilePath, Path.Combine(dir, DataStore.FileName));
+        var store = ownsStore ? DataStore.Open(dir) : open!;
+        DataStore.Current = store;
+        GameStore.Keys = new EngineKeyValueStore(store.Keys);
+        NetworkStatus.IsReachable = !options.Offline;
+        if (options.Seed is int seed)
+        {
+            Rng.SetSeed(seed);
+        }
+
+        try
+        {
+            // Remote items first: while remote settings are on, design assets are handed out as copies.
+            RemoteConfigsLoader.RequestRemoteItems();
+            ConfigureDesignData(options.AssetsRoot);
+
+            // Saved data reads the store catalogue once and reports its key collisions now, at start-up.
+            _ = SavedData.Instance;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Start-up stopped: " + e.Message);
+            if (ownsStore)
+            {
+                store.Dispose();
+                DataStore.Current = open;
+            }
+
+            throw;
+        }
+
+        PublisherSdk.Start(new SdkOptions
+        {
+            CohortName = options.CohortName ?? "",
+            Ads = options.Ads,
+            InitDelaySeconds = options.SdkInitDelaySeconds,
+            AdCountdownSeconds = options.AdCountdownSeconds,
+            AutoCloseAds = options.AutoCloseAds,
+        });
+
+        return new GameBoot(dir, store, ownsStore, ownsLog, BuildGameScene());
+    }
+
+    /// <summary>Closes the store and the log file, if the boot opened them.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_ownsStore)
+        {
+            if (DataStore.Current == Store)
+            {
+                DataStore.Current = null;
+            }
+
+            Store.Dispose();
+        }
+
+        if (_ownsLog)
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static bool SamePath(string? a, string b) =>
+        a != null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
+    private static void ConfigureDesignData(string? assetsRoot)
+    {
+        if (assetsRoot != null)
+        {
+            Resources.Root = assetsRoot;
+        }
+        else
+        {
+            Resources.ClearCache();
+        }
+
+        // Every asset file is read once as its type and the design data cross-checked, so a bad file stops
+        // start-up rather than a level. Template names are not checked until the object templates ship.
+        ResourcesDesignSource.DeclareDesignAssets();
+        Resources.ValidateAll();
+        var source = new ResourcesDesignSource();
+        DesignData.Configure(source, new GameCohortEnvironment());
+        DesignLink.Current = new LoadedDesignValues();
+
+        var problems = new DesignDataCheck(source) { ThrowOnUnreadable = true }.Run();
+        if (problems.Count > 0)
+        {
+            throw new DesignDataException("Design data check failed:\n" + string.Join("\n", problems));
+        }
+    }
+
+    private static GameManager BuildGameScene()
+    {
+        new GameObject("Analytics").AddComponent<TqAnalytics>();
+
+        // The pages are a stand-in until the UI manager and its pages are built.
+        new GameObject("UIManager").AddComponent<StandInPages>();
+        var root = new GameObject("GameManager");
+        root.AddComponent<LevelManager>();
+        var player = PlayerScene.Build();
+        CameraRig.Create(player.Transform);
+        return root.AddComponent<GameManager>();
+    }
+}

@@ -1,0 +1,47 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>What the host chose at start-up; the desktop command line fills it in, tests set what they need.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>Saves, log, analytics and remote configuration live here; null for the default data directory.</summary>
+    public string? DataDirectory;
+
+    /// <summary>Folder of the design assets; null for the one shipped next to the binaries.</summary>
+    public string? AssetsRoot;
+
+    /// <summary>The cohort the publisher SDK reports ("" for none).</summary>
+    public string CohortName = "";
+
+    public AdsMode Ads = AdsMode.On;
+
+    /// <summary>No network: the SDK's reachability answers false.</summary>
+    public bool Offline;
+
+    /// <summary>Seed of the game's random numbers; null keeps the engine's.</summary>
+    public int? Seed;
+
+    public float SdkInitDelaySeconds = 0.5f;
+
+    public float AdCountdownSeconds = 3f;
+
+    /// <summary>Ads close by themselves after the countdown; a front end with a close button turns this off.</summary>
+    public bool AutoCloseAds = true;
+
+    /// <summary>Write longpole.log in the data directory.</summary>
+    public bool LogToFile = true;
+
+    /// <summary>The options of the command line the front end parsed (data directory, cohort, ads, network, seed).</summary>
+    public static GameBootOptions FromLaunch(LaunchOptions launch) => new()
+    {
+        DataDirectory = launch.DataDir,
+        CohortName = launch.Cohort,
+        Ads = launch.Ads,
+        Offline = launch.Offline,
+        Seed = launch.Seed,
+
+        // The front end may have opened the log already; the boot then leaves it to it.
+        LogToFile = Log.FilePath == null,
+    };
+}

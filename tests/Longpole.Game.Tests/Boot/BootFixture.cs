@@ -1,0 +1,124 @@
+using System.Text.Json;
+using Longpole.Engine;
+using Longpole.Engine.Assets;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Boot;
+
+/// <summary>
+/// A fresh engine and temp data directory per test, booted through the game's own start-up on the
+/// real store and, unless a test points elsewhere, the shipped assets.
+/// </summary>
+public abstract class BootFixture : IDisposable
+{
+    protected readonly HeadlessHost Host = new();
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "longpole-boot-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<LogEntry> Logged = new();
+    protected GameBoot? Game;
+
+    protected BootFixture()
+    {
+        ResetStatics();
+        Log.Written += OnLogged;
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Written -= OnLogged;
+        Game?.Dispose();
+        Log.CloseFile();
+        Host.Dispose();
+        ResetStatics();
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    protected GameBoot Boot(string cohort = "", string? assetsRoot = null)
+    {
+        Game = GameBoot.Start(new GameBootOptions
+        {
+            DataDirectory = DataDir,
+            AssetsRoot = assetsRoot,
+            CohortName = cohort,
+            SdkInitDelaySeconds = 0.2f,
+            AdCountdownSeconds = 1f,
+        });
+        return Game;
+    }
+
+    /// <summary>
+    /// Errors logged so far, less those the game writes by design while parts of it are still to come: a
+    /// pattern level announcing itself, a cohort mechanic or camera not built yet falling back to the first
+    /// one, and an effect template not shipped yet.
+    /// </summary>
+    protected List<LogEntry> UnexpectedErrors()
+    {
+        lock (Logged)
+        {
+            var effects = new HashSet<string>();
+            foreach (var (_, template) in DesignData.ReferencesSettings.All())
+            {
+                effects.Add(template);
+            }
+
+            return Logged.FindAll(e => e.Level == LogLevel.Error && !IsDesignedFallback(e.Message, effects));
+        }
+    }
+
+    private static bool IsDesignedFallback(string m, HashSet<string> effectTemplates) =>
+        m.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
+        || (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
+        || m.StartsWith("CameraManager: no gameplay camera for cameraType ", StringComparison.Ordinal)
+        || (m.StartsWith("Templates", StringComparison.Ordinal) && effectTemplates.Contains(QuotedName(m)));
+
+    private static string QuotedName(string m)
+    {
+        var start = m.IndexOf('\'') + 1;
+        var end = start > 0 ? m.IndexOf('\'', start) : -1;
+        return end > start ? m[start..end] : "";
+    }
+
+    protected static StandInPages Pages => GameObject.FindObjectOfType<StandInPages>()!;
+
+    protected List<JsonElement> AnalyticsLines()
+    {
+        var lines = new List<JsonElement>();
+        foreach (var line in File.ReadAllLines(Path.Combine(DataDir, "analytics.jsonl")))
+        {
+            using var doc = JsonDocument.Parse(line);
+            lines.Add(doc.RootElement.Clone());
+        }
+
+        return lines;
+    }
+
+    private void OnLogged(LogEntry e)
+    {
+        lock (Logged)
+        {
+            Logged.Add(e);
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        ActionsController.ResetForTests();
+        SavedData.ResetForTests();
+        TqAnalytics.ResetForTests();
+        PublisherSdk.ResetForTests();
+        RemoteConfigsLoader.ResetToDefaults();
+        Haptics.Clear();
+        GameManager.AddAchievementManager = null;
+        NetworkStatus.IsReachable = true;
+        RuntimeStaticBatchingManager.ResetInstance();
+        LevelRunner.Current = null;
+    }
+}

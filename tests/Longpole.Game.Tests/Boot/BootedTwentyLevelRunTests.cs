@@ -1,0 +1,57 @@
+using Longpole.Engine;
+using Longpole.Engine.Storage;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Boot;
+
+public sealed class BootedTwentyLevelRunTests : BootFixture
+{
+    [Fact]
+    public void Twenty_won_levels_on_the_booted_game_save_the_index_and_write_the_game_events()
+    {
+        var game = Boot();
+        Host.Step();
+        DesignData.LoadedCohort.finish.winPageDelay = 0.5f;
+        Host.RunFor(0.5f);
+        Assert.True(PublisherSdk.IsInitialized);
+        var levels = game.Manager.GetComponent<LevelManager>()!;
+
+        for (var level = 0; level < 20; level++)
+        {
+            Assert.True(Host.RunUntil(() => !levels.IsLoading, 5f));
+            Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+            Assert.Equal(level, levels.LoadedLevelIndex);
+            Assert.True(levels.level!.IsBuilt);
+            game.Manager.StartLevel();
+            Host.RunFor(2f);
+            ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+            Assert.True(Host.RunUntil(() => Pages.CurrentPage == StandInPages.Win, 5f));
+            Pages.OpenMainPage();
+        }
+
+        game.Dispose();
+        Game = null;
+
+        // What the next start would read back from the saved store.
+        using (var reopened = DataStore.Open(DataDir))
+        {
+            Assert.Equal(20, reopened.Keys.GetInt(SavedData.CurrentLevelIndexKey));
+            Assert.Equal(20, reopened.Keys.GetInt(PublisherSdk.GameCountKey));
+        }
+
+        Assert.Empty(UnexpectedErrors());
+        var lines = AnalyticsLines();
+        Assert.Equal(40, lines.Count);
+        for (var level = 1; level <= 20; level++)
+        {
+            var started = lines[2 * (level - 1)];
+            var finished = lines[2 * (level - 1) + 1];
+            Assert.Equal("game_started", started.GetProperty("kind").GetString());
+            Assert.Equal(level.ToString(), started.GetProperty("level").GetString());
+            Assert.Equal(level, started.GetProperty("game_count").GetInt32());
+            Assert.Equal("game_finished", finished.GetProperty("kind").GetString());
+            Assert.Equal(level.ToString(), finished.GetProperty("level").GetString());
+            Assert.True(finished.GetProperty("completed").GetBoolean());
+        }
+    }
+}
