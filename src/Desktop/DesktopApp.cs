@@ -106,6 +106,10 @@ internal sealed class DesktopApp
             // Closing is a pause first, so the game saves what it saves on pause.
             host.SetPaused(true);
         }
+        catch (Game.DesignDataException e)
+        {
+            exitCode = Program.ReportBadDesign(e);
+        }
         catch (Exception e)
         {
             Log.Exception(e, "desktop loop");

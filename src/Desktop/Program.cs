@@ -106,10 +106,26 @@ public static class Program
         _ = GameStart.Start(host, options);
     }
 
+    /// <summary>The game's own design checks failed at boot: one line, no stack, the start-up exit code.</summary>
+    internal static int ReportBadDesign(Game.DesignDataException e)
+    {
+        Log.Error(e.Message);
+        Console.Error.WriteLine($"Longpole: bad design data: {e.Message}");
+        return StartUpFailed;
+    }
+
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(540, 960);
-        StartScene(host);
+        try
+        {
+            StartScene(host);
+        }
+        catch (Game.DesignDataException e)
+        {
+            return ReportBadDesign(e);
+        }
+
         host.Step(options.Frames ?? 1);
         Log.Info($"headless run finished after {Time.FrameCount} frames");
         return 0;

@@ -63,4 +63,38 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain("   at ", text);
         Assert.Null(DataStore.Current);
     }
+
+    [Fact]
+    public void ACohortWithoutItsLevelDesignStopsTheGameBootWithAMessageAndNoStack()
+    {
+        // A copy of the shipped data whose main cohort names a level design that is not shipped.
+        var shipped = _previousRoot;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(Resources.Root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
+
+        var cohort = Path.Combine(Resources.Root, "Settings", "Cohorts", "f1_3l2sh.json");
+        File.WriteAllText(cohort, File.ReadAllText(cohort).Replace("\"LD_Classic\"", "\"LD_Missing\""));
+        System.Reflection.Assembly.Load("Longpole.Game");
+        var err = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(2, code);
+        var text = err.ToString();
+        Assert.Contains("LD_Missing", text);
+        Assert.DoesNotContain("   at ", text);
+    }
 }
