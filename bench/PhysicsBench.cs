@@ -37,10 +37,12 @@ public static class PhysicsBench
             var bestFacade = double.MaxValue;
             var bestBare = double.MaxValue;
             long bytes = 0;
+            // One stopwatch for all rounds: a new one inside the window would count as the step's bytes.
+            var sw = new Stopwatch();
             for (var round = 0; round < Rounds; round++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
+                sw.Restart();
                 host.Step(Chunk);
                 sw.Stop();
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;

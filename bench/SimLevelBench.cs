@@ -55,6 +55,10 @@ public static class SimLevelBench
         var limit = (int)(MaxRunSeconds / host.FrameTime);
         var oneSecond = (int)(1f / host.FrameTime);
         long before = 0;
+        // Read after each frame that went on playing: the frame that ends the run (finish reached,
+        // fall) fires the one-off end-of-run events, which are not steady-state frames.
+        long steadyEnd = 0;
+        var steadyFrames = 0;
         var sw = Stopwatch.StartNew();
         var reached = false;
         var started = false;
@@ -90,13 +94,16 @@ public static class SimLevelBench
                 reached = true;
                 break;
             }
+
+            steadyEnd = GC.GetAllocatedBytesForCurrentThread();
+            steadyFrames = frames;
         }
 
         sw.Stop();
         wall = sw.Elapsed;
-        if (frames > oneSecond)
+        if (steadyFrames > oneSecond)
         {
-            bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (frames - oneSecond);
+            bytesPerFrame = (double)(steadyEnd - before) / (steadyFrames - oneSecond);
         }
 
         return reached;

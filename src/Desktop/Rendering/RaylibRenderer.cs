@@ -69,9 +69,11 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         try
         {
             _cameras.Clear();
-            foreach (var c in registry.Cameras)
+            // Index loops over the registry's read-only lists: a foreach would box their enumerator each frame.
+            var cameras = registry.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                _cameras.Add(c);
+                _cameras.Add(cameras[i]);
             }
 
             // Insertion sort: stable for equal depths, and no allocation.
@@ -337,9 +339,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         _ui.Clear();
-        foreach (var s in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
-            _ui.Add(s);
+            _ui.Add(sources[i]);
         }
 
         _ui.Sort(BySortOrder);

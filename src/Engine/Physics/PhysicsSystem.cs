@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -48,6 +49,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world = new JWorld();
         _world.Gravity = _gravity;
         _world.BroadPhaseFilter = new PairFilter(this);
+        PresizeArbiterShards(_world);
         InitQueries();
     }
 
@@ -111,6 +113,35 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- registration ----
 
+    // Jitter2 spreads its arbiters over per-thread shards that start empty; each shard's first
+    // arbiter would grow it mid-run (the step after the character reaches a new track piece).
+    private const int ArbitersPerShard = 8;
+
+    private static void PresizeArbiterShards(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var sharded = typeof(JWorld).GetField("arbiters", Flags)?.GetValue(world);
+        if (sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            Log.Warning("physics: arbiter shards not found; they grow on first use");
+            return;
+        }
+
+        foreach (var shard in shards)
+        {
+            shard.EnsureCapacity(ArbitersPerShard);
+        }
+    }
+
+    // Room for a few touching pairs per body. Jitter2 creates each body's contact set empty, so the
+    // first touch of every track piece would otherwise grow it in the middle of a run.
+    private const int ContactsPerBody = 4;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> BodyContacts(RigidBody body);
+
+    private static void PresizeContacts(RigidBody body) => BodyContacts(body).EnsureCapacity(ContactsPerBody);
+
     internal void AddRigidbody(Rigidbody rb)
     {
         if (rb.System != null || _disposed)
@@ -120,6 +151,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
         rb.System = this;
         var body = _world.CreateRigidBody();
+        PresizeContacts(body);
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
@@ -270,6 +302,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             // A static collider's body sits at the collider's centre, so the bare primitive fits.
             c.Wrapper = null;
             var body = _world.CreateRigidBody();
+            PresizeContacts(body);
             body.Tag = c;
             body.MotionType = MotionType.Static;
             c.StaticBody = body;
