@@ -76,12 +76,27 @@ internal static class Kit
     }
 
     /// <summary>A deadly volume ("HoleObstacle") for a runner that falls between z0 and z1.</summary>
-    public static Obj Hole(Obj parent, float z0, float z1, float width, float y, float x = 0f)
+    public static Obj Hole(Obj parent, float z0, float z1, float width, float y, float x = 0f, float height = 1.5f)
     {
         var h = new Obj("HoleVolume", parent) { Tag = "HoleObstacle", Position = new Vector3(x, y, (z0 + z1) / 2) };
-        h.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width, 1.5f, z1 - z0)));
+        h.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width, height, z1 - z0)));
         return h;
     }
+
+    /// <summary>
+    /// The level moves end points forward (exit-rail and speed offsets, up to 7 m), which opens a gap in
+    /// front of the next layer. A runner that drops into it comes to rest on the slab's front edge instead
+    /// of falling through, so a deadly strip lines that face from just under the top down to the hole depth.
+    /// </summary>
+    public static Obj FrontEdgeHole(Obj parent, float width, float y = 0f)
+    {
+        const float top = 0.1f;
+        const float bottom = 6.75f;
+        return Hole(parent, -FrontEdgeDepth, 0f, width + 2f, y - (top + bottom) / 2, 0f, bottom - top);
+    }
+
+    /// <summary>How far in front of a layer's start the deadly strip reaches (more than a runner's radius).</summary>
+    public const float FrontEdgeDepth = 0.5f;
 
     /// <summary>Where a track object of a later kind goes (coin, pole piece, cutter, trampoline, vault, runner).</summary>
     public static Obj Spot(Obj parent, string objectName, Vector3 position, float yaw = 0f)

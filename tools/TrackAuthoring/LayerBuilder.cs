@@ -44,10 +44,14 @@ internal sealed class LayerBuilder
     /// <summary>Rails sit just outside the ground's edges, so a pole across the track spans them.</summary>
     public float RailHalfGap => Width / 2 + Kit.RailOutset;
 
+    // Where the ground begins; start layers reach behind their origin and have nothing in front.
+    private float _groundFrom = float.PositiveInfinity;
+
     private int Seed => Name.Aggregate(17, (h, c) => h * 31 + c);
 
     public LayerBuilder Ground(float z0, float z1, float y = 0f, float? width = null, float x = 0f)
     {
+        _groundFrom = MathF.Min(_groundFrom, z0);
         Kit.Ground(Track, z0, z1, width ?? Width, y, x);
         return this;
     }
@@ -116,6 +120,11 @@ internal sealed class LayerBuilder
     /// <summary>The finished tree, with every mesh piece listed for static batching.</summary>
     public JsonObject Build()
     {
+        if (_groundFrom >= 0f)
+        {
+            Kit.FrontEdgeHole(Track, Width);
+        }
+
         var listed = new JsonArray();
         foreach (var o in Root.Walk())
         {

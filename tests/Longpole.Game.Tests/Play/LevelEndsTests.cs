@@ -1,0 +1,38 @@
+using Longpole.Game;
+using Longpole.Game.Tests.Boot;
+
+namespace Longpole.Game.Tests.Play;
+
+/// <summary>
+/// The booted game with the bot playing never sits forever: the gaps the level's end-point offsets open
+/// between layers end the run instead of catching the runner on the next layer's front edge.
+/// </summary>
+public sealed class LevelEndsTests : BootFixture
+{
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(12)]
+    [InlineData(30)]
+    [InlineData(31)]
+    public void Autopilot_run_ends_in_a_win_or_a_death(int levelIndex)
+    {
+        Boot();
+        SavedData.Instance.CurrentLevelIndex = levelIndex;
+        GameSceneExtras.Complete();
+        LevelManager.Instance!.LoadLevel(false);
+        Autopilot.Install(Host);
+        var wins = 0;
+        var deaths = new List<DieType>();
+        ActionsController.Instance.gameStateEvents.onLevelWin += () => wins++;
+        ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;
+        var pc = PlayerController.Instance!;
+
+        Assert.True(Host.RunUntil(() => pc.state == PlayerState.Playing, 10f), $"{pc.state}");
+        var ended = Host.RunUntil(() => wins > 0 || deaths.Count > 0, 60f);
+
+        Assert.True(ended, $"still {pc.state} at {pc.character?.Transform.Position}, touching {pc.TouchingLayer?.Name}");
+        Assert.Equal(1, wins + deaths.Count);
+        Assert.NotEqual(PlayerState.Playing, pc.state);
+    }
+}
