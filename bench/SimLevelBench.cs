@@ -16,18 +16,24 @@ public static class SimLevelBench
 
     public static void Run()
     {
-        using var host = new HeadlessHost();
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        GameStore.Keys = new BenchKeys();
-        DesignData.Configure(new BenchDesignSource(), new BenchCohortEnvironment());
-        DesignData.CohortSettings.LoadCohort("");
-        DesignLink.Current = new LoadedDesignValues();
+        // The real boot, into a throw-away data directory: the game as it ships, store and all.
+        var dataDir = Directory.CreateTempSubdirectory("longpole-sim-").FullName;
+        try
+        {
+            Measure(dataDir);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 
-        var root = new GameObject("GameManager");
-        root.AddComponent<LevelManager>();
-        new GameObject("UIManager").AddComponent<StandInPages>();
-        var player = PlayerScene.Build();
-        var manager = root.AddComponent<GameManager>();
+    private static void Measure(string dataDir)
+    {
+        using var host = new HeadlessHost();
+        using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+        var player = PlayerController.Instance!;
+        var manager = GameManager.Instance!;
         Autopilot.Install(host);
 
         // The first run warms the JIT up and plays on to its end; the second is measured.
@@ -107,100 +113,5 @@ public static class SimLevelBench
         }
 
         return reached;
-    }
-
-    private sealed class BenchDesignSource : IDesignAssetSource
-    {
-        public bool Exists(string path) => Resources.Exists(path);
-
-        public T? Load<T>(string path) where T : class => Resources.Load<T>(path);
-
-        public T Copy<T>(T asset) where T : class => DesignJson.Copy(asset, DesignJson.FieldsOnly(Resources.JsonOptions));
-    }
-
-    private sealed class BenchKeys : IKeyValueStore
-    {
-        private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-
-        public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-        public void SetInt(string key, int value) => _values[key] = value;
-
-        public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-        public void SetFloat(string key, float value) => _values[key] = value;
-
-        public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-        public void SetString(string key, string value) => _values[key] = value;
-
-        public bool HasKey(string key) => _values.ContainsKey(key);
-
-        public void DeleteKey(string key) => _values.Remove(key);
-
-        public void DeleteAll() => _values.Clear();
-    }
-
-    private sealed class BenchCohortEnvironment : ICohortEnvironment, IRemoteCohortOverrides
-    {
-        public string SavedCohortName { get; set; } = "";
-
-        public bool ForceDebugCohort => false;
-
-        public string SdkCohortName => "";
-
-        public int CurrentLevelIndex => 0;
-
-        public int PowerPoleLevel => -1;
-
-        public string SelectedCharacter { get; set; } = "";
-
-        public string SelectedPole { get; set; } = "";
-
-        public bool RemoteSettingsActivated { get; set; }
-
-        public string RemoteCohortName => "";
-
-        public bool UseBonusLevel => false;
-
-        public IRemoteCohortOverrides RemoteOverrides => this;
-
-        public CoreDesign CoreConfig { get; } = new();
-
-        public Mechanics MechanicsConfig { get; } = new();
-
-        public LevelDesign LevelSettings { get; } = new();
-
-        public UISettings UISettings { get; } = new();
-
-        public FinishSettings FinishSettings { get; } = new();
-
-        public CommonSettings CommonSettings { get; } = new();
-
-        public TemporarySkinSettings TemporarySkinSettings { get; } = new();
-
-        public MetaFeaturesSettings MetaFeaturesSettings { get; } = new();
-
-        public RemotePowerStoreConfig PowerStore { get; } = new();
-
-        public void UnlockCharacter(string name)
-        {
-        }
-
-        public void UnlockPole(string name)
-        {
-        }
-
-        public string? GetCharacterPrefab(string characterName) => "Character_" + characterName;
-
-        public string? GetPoleMaterial(string poleName) => poleName;
-
-        public void RaiseCohortLoaded()
-        {
-        }
-
-        public void ApplyStoreOverride()
-        {
-        }
     }
 }
