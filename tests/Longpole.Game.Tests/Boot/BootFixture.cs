@@ -88,17 +88,7 @@ public abstract class BootFixture : IDisposable
 
     protected static StandInPages Pages => GameObject.FindObjectOfType<StandInPages>()!;
 
-    protected List<JsonElement> AnalyticsLines()
-    {
-        var lines = new List<JsonElement>();
-        foreach (var line in File.ReadAllLines(Path.Combine(DataDir, "analytics.jsonl")))
-        {
-            using var doc = JsonDocument.Parse(line);
-            lines.Add(doc.RootElement.Clone());
-        }
-
-        return lines;
-    }
+    protected List<JsonElement> AnalyticsLines() => GameTestState.AnalyticsLines(DataDir);
 
     private void OnLogged(LogEntry e)
     {
@@ -108,17 +98,5 @@ public abstract class BootFixture : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        ActionsController.ResetForTests();
-        SavedData.ResetForTests();
-        TqAnalytics.ResetForTests();
-        PublisherSdk.ResetForTests();
-        RemoteConfigsLoader.ResetToDefaults();
-        Haptics.Clear();
-        GameManager.AddAchievementManager = null;
-        NetworkStatus.IsReachable = true;
-        RuntimeStaticBatchingManager.ResetInstance();
-        LevelRunner.Current = null;
-    }
+    private static void ResetStatics() => GameTestState.Reset();
 }

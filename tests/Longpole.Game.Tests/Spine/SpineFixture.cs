@@ -69,23 +69,7 @@ public abstract class SpineFixture : IDisposable
         Logged.Exists(e => e.Level >= LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>The analytics lines written so far, parsed.</summary>
-    protected List<JsonElement> AnalyticsLines()
-    {
-        var path = Path.Combine(DataDir, "analytics.jsonl");
-        var lines = new List<JsonElement>();
-        if (!File.Exists(path))
-        {
-            return lines;
-        }
-
-        foreach (var line in File.ReadAllLines(path))
-        {
-            using var doc = JsonDocument.Parse(line);
-            lines.Add(doc.RootElement.Clone());
-        }
-
-        return lines;
-    }
+    protected List<JsonElement> AnalyticsLines() => GameTestState.AnalyticsLines(DataDir);
 
     private void OnLogged(LogEntry e)
     {
@@ -95,14 +79,5 @@ public abstract class SpineFixture : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        ActionsController.ResetForTests();
-        SavedData.ResetForTests();
-        TqAnalytics.ResetForTests();
-        PublisherSdk.ResetForTests();
-        RemoteConfigsLoader.ResetToDefaults();
-        Haptics.Clear();
-        GameManager.AddAchievementManager = null;
-    }
+    private static void ResetStatics() => GameTestState.Reset();
 }
