@@ -44,21 +44,8 @@ public sealed class StartUpTests : IDisposable
     public void MalformedDesignDataStopsStartUpWithFileLineAndFieldAndNoStack()
     {
         File.WriteAllText(Path.Combine(Resources.Root, "Templates", "Coin.json"), "{\n  \"name\": \"Coin\",\n  \"scale\": [1, \"big\", 1]\n}");
-        var err = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(err);
-        int code;
-        try
-        {
-            code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-
+        var (code, text) = RunOneHeadlessFrame();
         Assert.Equal(2, code);
-        var text = err.ToString();
         Assert.Contains("Coin.json:3: field 'scale'", text);
         Assert.DoesNotContain("   at ", text);
         Assert.Null(DataStore.Current);
@@ -79,22 +66,26 @@ public sealed class StartUpTests : IDisposable
         var cohort = Path.Combine(Resources.Root, "Settings", "Cohorts", "f1_3l2sh.json");
         File.WriteAllText(cohort, File.ReadAllText(cohort).Replace("\"LD_Classic\"", "\"LD_Missing\""));
         System.Reflection.Assembly.Load("Longpole.Game");
+        var (code, text) = RunOneHeadlessFrame();
+        Assert.Equal(2, code);
+        Assert.Contains("LD_Missing", text);
+        Assert.DoesNotContain("   at ", text);
+    }
+
+    /// <summary>One headless frame through Program.Main; its exit code and what it wrote to stderr.</summary>
+    private (int Code, string Err) RunOneHeadlessFrame()
+    {
         var err = new StringWriter();
         var previous = Console.Error;
         Console.SetError(err);
-        int code;
         try
         {
-            code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+            var code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+            return (code, err.ToString());
         }
         finally
         {
             Console.SetError(previous);
         }
-
-        Assert.Equal(2, code);
-        var text = err.ToString();
-        Assert.Contains("LD_Missing", text);
-        Assert.DoesNotContain("   at ", text);
     }
 }
