@@ -55,15 +55,11 @@ public static class LevelBench
 
     public static void RunBatching()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(540, 960, "batching bench");
-        if (!Raylib.IsWindowReady())
+        if (!BenchWindow.Open("batching"))
         {
-            Console.Error.WriteLine("batching: no display (run under xvfb-run -a)");
             return;
         }
 
-        Raylib.SetTargetFPS(0);
         try
         {
             using var renderer = new RaylibRenderer();

@@ -25,15 +25,11 @@ public static unsafe class RenderBench
 
     public static void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(540, 960, "render bench");
-        if (!Raylib.IsWindowReady())
+        if (!BenchWindow.Open("render"))
         {
-            Console.Error.WriteLine("render: no display (run under xvfb-run -a)");
             return;
         }
 
-        Raylib.SetTargetFPS(0);
         try
         {
             using var renderer = new RaylibRenderer();
