@@ -103,16 +103,22 @@ internal sealed class LayerBuilder
         return this;
     }
 
-    /// <summary>A corner: this layer's end is a turn square; the next layer heads off to the side.</summary>
-    public LayerBuilder Corner(bool right, float entry)
+    /// <summary>
+    /// A corner: this layer's end is a turn square; the next layer heads off to the side. The turn is started by
+    /// an interactable volume at the mouth of the square, kept under a group of its own that it destroys on use.
+    /// </summary>
+    public LayerBuilder Corner(bool right, float entry, string size)
     {
         var side = right ? 1f : -1f;
         var w = Width;
         var centre = entry + w / 2;
         End.Position = new Vector3(side * w / 2, 0, centre);
-        var trigger = new Obj("CornerTrigger", Root) { Position = new Vector3(0, 1f, centre) };
-        var pivot = new Obj("RotationPoint", Root) { Position = new Vector3(side * w / 2, 0, entry) };
-        trigger.Add("LayerCornerTrigger", ("cornerType", right ? "Right" : "Left"), ("rotationPoint", pivot.Path));
+        var corner = new Obj("Corner", Root) { Position = new Vector3(0, 0, centre) };
+        var pivot = new Obj("RotationPoint", corner) { Position = new Vector3(side * w / 2, 0, -w / 2) };
+        corner.Add("LayerCornerTrigger", ("cornerType", right ? "Right" : "Left"), ("rotationPoint", pivot.Path));
+        var group = new Obj("TriggerGroup", corner);
+        var trigger = new Obj("CornerTrigger", group) { Tag = "Interactable", Position = new Vector3(0, 1f, 0) };
+        trigger.Add("CornerTrigger", ("rotation", size));
         trigger.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(w, 2f, w)));
         return this;
     }

@@ -23,10 +23,10 @@ internal static class Layers
         yield return Make("LayerWideCoins", 24, l => l.Run(0, 24).Coins(-3, 2, 22).Coins(0, 6, 18).Coins(3, 2, 22).Spot("PolePiece", 0, 21), LayerBuilder.Wide);
         yield return Make("LayerStepUp", 20, l => Steps(l, +0.25f));
         yield return Make("LayerStepDown", 20, l => Steps(l, -0.25f));
-        foreach (var (suffix, width) in new[] { ("", N), ("Narrow", LayerBuilder.Narrow), ("Wide", LayerBuilder.Wide) })
+        foreach (var (suffix, width, size) in new[] { ("", N, "Medium"), ("Narrow", LayerBuilder.Narrow, "Small"), ("Wide", LayerBuilder.Wide, "Wide") })
         {
-            yield return Corner("LayerCornerRight" + suffix, true, width);
-            yield return Corner("LayerCornerLeft" + suffix, false, width);
+            yield return Corner("LayerCornerRight" + suffix, true, width, size);
+            yield return Corner("LayerCornerLeft" + suffix, false, width, size);
         }
 
         yield return Make("LayerBreakableHole", 24, l => Holes(l, (8, 16, -1f)));
@@ -76,11 +76,11 @@ internal static class Layers
         l.Land(8, 12, MathF.Min(0, y), houses: false).Run(12, 20, y).EndAt(new Vector3(0, y, 20));
     }
 
-    private static LayerBuilder Corner(string name, bool right, float width)
+    private static LayerBuilder Corner(string name, bool right, float width, string size)
     {
         const float entry = 10f;
         var l = new LayerBuilder(name, entry + width / 2, width);
-        l.Ground(0, entry + width).Corner(right, entry);
+        l.Ground(0, entry + width).Corner(right, entry, size);
         // Land on the outer side only: the next layer brings its own on the inner one.
         Dressing.Side(l.Scenery, 0, entry + width + 4f, width, 0, name.Length * 13, right ? -1f : 1f);
         l.Coins(0, 2, 8);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Game;
@@ -35,9 +36,9 @@ public sealed class LevelRunTests : PlayerFixture
         }
     }
 
-    private Autopilot Play()
+    private Autopilot Play(int levelIndex = 0)
     {
-        SavedData.Instance.CurrentLevelIndex = 0;
+        SavedData.Instance.CurrentLevelIndex = levelIndex;
         PlayerLevel.Current = null;
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
@@ -71,5 +72,31 @@ public sealed class LevelRunTests : PlayerFixture
         Assert.True(Host.RunUntil(() => _deaths.Count > 0, 20f), $"at {_pc.Position}");
         Assert.Equal(new[] { DieType.FallInHole }, _deaths);
         Assert.True(_pc.Position.X > 3f);
+    }
+
+    // Shipped levels whose first corner the autopilot reaches on the ground: level 5, 7 and 29.
+    [Theory]
+    [InlineData(4, LayerCornerType.Left, Corner.Medium)]
+    [InlineData(6, LayerCornerType.Right, Corner.Medium)]
+    [InlineData(28, LayerCornerType.Right, Corner.Small)]
+    public void Autopilot_turns_the_first_corner_once_and_runs_on(int levelIndex, LayerCornerType type, Corner size)
+    {
+        var hits = new List<(LayerCornerType Type, Corner Size)>();
+        Play(levelIndex);
+        ActionsController.Instance.gameplayEvents.onCornerTriggerHit += (type, size, _) => hits.Add((type, size));
+        Assert.True(Host.RunUntil(() => _pc.state == PlayerState.Playing, 5f), "the level starts");
+        Assert.True(Host.RunUntil(() => hits.Count > 0 || _deaths.Count > 0, 60f), $"at {_pc.Position}");
+        Assert.True(Host.RunUntil(() => _pc.character!.moveMech is { isRotating: false } || _deaths.Count > 0, 5f), "the turn ends");
+
+        // A left corner heads the runner from +z to -x, a right one to +x, square to the next layer.
+        var heading = type == LayerCornerType.Left ? -Vector3.UnitX : Vector3.UnitX;
+        var forward = _pc.character!.Transform.Forward;
+        Assert.True(Vector3.Dot(forward, heading) > 0.999f, $"facing {forward}");
+        var turnedAt = _pc.Position;
+        Assert.True(Host.RunUntil(() => Vector3.Dot(_pc.Position - turnedAt, heading) > 10f || _deaths.Count > 0, 10f), $"at {_pc.Position}");
+
+        Assert.Empty(_deaths);
+        Assert.Equal(new[] { (type, size) }, hits);
+        Assert.Empty(_errors);
     }
 }
