@@ -46,6 +46,22 @@ public class EngineHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// A frame within a hair of a whole number of fixed steps counts as exactly that many. Timer noise on a
+    /// display at the step rate would otherwise pile up in the accumulator and now and then give a frame two
+    /// steps and the next none, which shows as a hitch in everything that moves on the step.
+    /// </summary>
+    public static float SnapToSteps(float deltaSeconds)
+    {
+        var steps = MathF.Round(deltaSeconds / Time.FixedStep);
+        return steps >= 1f && steps <= Time.MaxFixedStepsPerFrame && MathF.Abs(deltaSeconds - steps * Time.FixedStep) <= FrameSnapTolerance
+            ? steps * Time.FixedStep
+            : deltaSeconds;
+    }
+
+    /// <summary>How far (seconds) a frame may be from a whole number of steps and still be snapped to it.</summary>
+    public const float FrameSnapTolerance = 0.0005f;
+
     /// <summary>Real seconds since the host started; a headless host answers its virtual clock.</summary>
     protected virtual double RealTime() => _realClock.Elapsed.TotalSeconds;
 
@@ -66,7 +82,7 @@ public class EngineHost : IDisposable
         Input.BeginFrame(TouchSource, KeySource?.Invoke());
 
         // Clock.
-        var unscaled = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
+        var unscaled = SnapToSteps(float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f);
         var scaled = unscaled * Time.TimeScale;
         Time.UnscaledDeltaTime = unscaled;
         Time.FrameDeltaTime = scaled;
