@@ -37,16 +37,42 @@ internal static class Kit
         Mesh(parent, name, "Cube", material, center, size, default, solid, tag);
 
     /// <summary>A ground slab whose top is at y, from z0 to z1, centred on x; carries Ground so the runner centres on it.</summary>
-    public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both")
+    public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both", bool solid = true)
     {
         var g = Box(parent, "Ground", "Ground", new Vector3(x, y - GroundThickness / 2, (z0 + z1) / 2),
-            new Vector3(width, GroundThickness, z1 - z0), Solid.Collider);
-        g.Add("Ground", ("groundQuad", g.Path), ("groundCheckBorder", border), ("tiling", new JsonArray(MathF.Round(width / 3f, 2), MathF.Round((z1 - z0) / 3f, 2))));
+            new Vector3(width, GroundThickness, z1 - z0), solid ? Solid.Collider : Solid.None);
+        if (solid)
+        {
+            g.Add("Ground", ("groundQuad", g.Path), ("groundCheckBorder", border), ("tiling", new JsonArray(MathF.Round(width / 3f, 2), MathF.Round((z1 - z0) / 3f, 2))));
+        }
+
         // Kerbs and the cliff face under the slab: looks, no collision.
         Box(parent, "Kerb", "GroundEdge", new Vector3(x - width / 2 - 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
         Box(parent, "Kerb", "GroundEdge", new Vector3(x + width / 2 + 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
         Box(parent, "Cliff", "Cliff", new Vector3(x, y - GroundThickness - 2.5f, (z0 + z1) / 2), new Vector3(width * 0.92f, 5f, (z1 - z0) * 0.98f));
         return g;
+    }
+
+    /// <summary>
+    /// An unseen sloped slab whose top runs straight from (z0, y0) to (z1, y1): what the runner stands on where
+    /// the look is a flight of steps, so the capsule rolls up and down them instead of stalling at every riser.
+    /// </summary>
+    public static Obj Ramp(Obj parent, float z0, float y0, float z1, float y1, float width, float x = 0f)
+    {
+        var dz = z1 - z0;
+        var dy = y1 - y0;
+        var pitch = -MathF.Atan2(dy, dz);
+        var up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
+        var top = new Vector3(x, (y0 + y1) / 2, (z0 + z1) / 2);
+        var r = new Obj("Ramp", parent)
+        {
+            Position = top - up * (GroundThickness / 2),
+            Rotation = new Vector3(pitch * 180f / MathF.PI, 0, 0),
+            Scale = new Vector3(width, GroundThickness, MathF.Sqrt(dz * dz + dy * dy)),
+        };
+        r.Add("BoxCollider", ("IsTrigger", false));
+        r.Add("Ground", ("groundCheckBorder", "Both"));
+        return r;
     }
 
     /// <summary>Two solid rails (tag "GroundPole") from z0 to z1, halfGap either side of x, their tops level with y.</summary>

@@ -49,10 +49,17 @@ internal sealed class LayerBuilder
 
     private int Seed => Name.Aggregate(17, (h, c) => h * 31 + c);
 
-    public LayerBuilder Ground(float z0, float z1, float y = 0f, float? width = null, float x = 0f)
+    public LayerBuilder Ground(float z0, float z1, float y = 0f, float? width = null, float x = 0f, bool solid = true)
     {
         _groundFrom = MathF.Min(_groundFrom, z0);
-        Kit.Ground(Track, z0, z1, width ?? Width, y, x);
+        Kit.Ground(Track, z0, z1, width ?? Width, y, x, solid: solid);
+        return this;
+    }
+
+    /// <summary>An unseen slope to stand on, for ground whose look is steps.</summary>
+    public LayerBuilder Ramp(float z0, float y0, float z1, float y1)
+    {
+        Kit.Ramp(Track, z0, y0, z1, y1, Width);
         return this;
     }
 

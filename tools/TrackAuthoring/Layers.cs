@@ -63,6 +63,9 @@ internal static class Layers
         return l;
     }
 
+    // Four steps of the given rise from z 8 to 12. They are looks only: the runner stands on a slope laid
+    // through their middles (half a step before the flight going up, half a step into it going down), with a
+    // short flat piece where the slope and the level ground do not meet.
     private static void Steps(LayerBuilder l, float rise)
     {
         l.Run(0, 8);
@@ -70,7 +73,18 @@ internal static class Layers
         for (var i = 0; i < 4; i++)
         {
             y += rise;
-            l.Ground(8 + i, 9 + i, y);
+            l.Ground(8 + i, 9 + i, y, solid: false);
+        }
+
+        var shift = rise > 0 ? -0.5f : 0.5f;
+        l.Ramp(8 + shift, 0, 12 + shift, y);
+        if (rise > 0)
+        {
+            l.Ramp(12 + shift, y, 12, y);
+        }
+        else
+        {
+            l.Ramp(8, 0, 8 + shift, 0);
         }
 
         l.Land(8, 12, MathF.Min(0, y), houses: false).Run(12, 20, y).EndAt(new Vector3(0, y, 20));

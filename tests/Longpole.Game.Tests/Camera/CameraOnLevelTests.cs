@@ -46,10 +46,14 @@ public sealed class CameraOnLevelTests : PlayerFixture
 
     private bool OnFinishLayer => _pc.character?.LightLayerCheck is { layerCreationType: LayerCreationType.Finish };
 
-    [Fact]
-    public void Follows_level_one_smoothly_to_the_finish()
+    // Level 1 runs straight; levels 5 and 7 turn a left and a right corner on the way.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Follows_the_run_smoothly_to_the_finish(int levelIndex)
     {
-        Play(0);
+        Play(levelIndex);
         Assert.True(Host.RunUntil(() => _pc.state == PlayerState.Playing, 5f), "the level starts");
         var gameplay = _camera.gameplayCamera!;
         Assert.Same(_pc.character!.Transform, gameplay.character);
@@ -84,10 +88,12 @@ public sealed class CameraOnLevelTests : PlayerFixture
         Assert.True(OnFinishLayer, $"at {_pc.Position}, deaths {string.Join(",", _deaths)}");
         Assert.Equal(0, reversals);
         Assert.Equal(0, jolts);
-        // Behind and above the character by the design's offset (the character runs along +z here).
+        // Behind and above the character by the design's offset, in the character's own frame after any turn.
         var offset = DesignData.LoadedCohort.initialCameraOffset;
-        Assert.InRange(cam.Position.Y - _pc.Position.Y, offset.Y - 0.5f, offset.Y + 0.5f);
-        Assert.InRange(_pc.Position.Z - cam.Position.Z, -offset.Z - 0.5f, -offset.Z + 1.5f);
+        var local = Vector3.Transform(cam.Position - _pc.Position, Quaternion.Inverse(_pc.character!.Transform.Rotation));
+        Assert.InRange(local.Y, offset.Y - 0.5f, offset.Y + 0.5f);
+        Assert.InRange(-local.Z, -offset.Z - 0.5f, -offset.Z + 1.5f);
+        Assert.InRange(local.X, -0.5f, 0.5f);
     }
 
     [Fact]
