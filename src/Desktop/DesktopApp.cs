@@ -50,7 +50,8 @@ internal sealed class DesktopApp
 
         RaylibLog.Attach();
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(state.Width, state.Height, "Longpole");
+        using var strayCaptures = new StrayCaptures();
+        strayCaptures.Open(() => Raylib.InitWindow(state.Width, state.Height, "Longpole"));
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened (is there a display?)");
