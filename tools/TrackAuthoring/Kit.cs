@@ -37,7 +37,10 @@ internal static class Kit
         Mesh(parent, name, "Cube", material, center, size, default, solid, tag);
 
     /// <summary>A ground slab whose top is at y, from z0 to z1, centred on x; carries Ground so the runner centres on it.</summary>
-    public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both", bool solid = true)
+    /// <param name="leftKerbTo">Where the kerb on the left (-x) side stops (z1 when null): an opening to the side.</param>
+    /// <param name="rightKerbTo">The same for the right (+x) side.</param>
+    public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both", bool solid = true,
+        float? leftKerbTo = null, float? rightKerbTo = null)
     {
         var g = Box(parent, "Ground", "Ground", new Vector3(x, y - GroundThickness / 2, (z0 + z1) / 2),
             new Vector3(width, GroundThickness, z1 - z0), solid ? Solid.Collider : Solid.None);
@@ -47,8 +50,10 @@ internal static class Kit
         }
 
         // Kerbs and the cliff face under the slab: looks, no collision.
-        Box(parent, "Kerb", "GroundEdge", new Vector3(x - width / 2 - 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
-        Box(parent, "Kerb", "GroundEdge", new Vector3(x + width / 2 + 0.15f, y - 0.05f, (z0 + z1) / 2), new Vector3(0.3f, 0.3f, z1 - z0));
+        var leftTo = leftKerbTo ?? z1;
+        var rightTo = rightKerbTo ?? z1;
+        Box(parent, "Kerb", "GroundEdge", new Vector3(x - width / 2 - 0.15f, y - 0.05f, (z0 + leftTo) / 2), new Vector3(0.3f, 0.3f, leftTo - z0));
+        Box(parent, "Kerb", "GroundEdge", new Vector3(x + width / 2 + 0.15f, y - 0.05f, (z0 + rightTo) / 2), new Vector3(0.3f, 0.3f, rightTo - z0));
         Box(parent, "Cliff", "Cliff", new Vector3(x, y - GroundThickness - 2.5f, (z0 + z1) / 2), new Vector3(width * 0.92f, 5f, (z1 - z0) * 0.98f));
         return g;
     }

@@ -119,6 +119,11 @@ internal sealed class LayerBuilder
         var side = right ? 1f : -1f;
         var w = Width;
         var centre = entry + w / 2;
+        // The ground runs on through the turn square; its kerb opens on the side the track turns to and
+        // closes the far end instead.
+        _groundFrom = MathF.Min(_groundFrom, 0f);
+        Kit.Ground(Track, 0, entry + w, w, leftKerbTo: right ? null : entry, rightKerbTo: right ? entry : null);
+        Kit.Box(Track, "Kerb", "GroundEdge", new Vector3(0, -0.05f, entry + w + 0.15f), new Vector3(w + 0.6f, 0.3f, 0.3f));
         End.Position = new Vector3(side * w / 2, 0, centre);
         var corner = new Obj("Corner", Root) { Position = new Vector3(0, 0, centre) };
         var pivot = new Obj("RotationPoint", corner) { Position = new Vector3(side * w / 2, 0, -w / 2) };

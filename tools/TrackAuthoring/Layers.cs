@@ -94,7 +94,7 @@ internal static class Layers
     {
         const float entry = 10f;
         var l = new LayerBuilder(name, entry + width / 2, width);
-        l.Ground(0, entry + width).Corner(right, entry, size);
+        l.Corner(right, entry, size);
         // Land on the outer side only: the next layer brings its own on the inner one.
         Dressing.Side(l.Scenery, 0, entry + width + 4f, width, 0, name.Length * 13, right ? -1f : 1f);
         l.Coins(0, 2, 8);
