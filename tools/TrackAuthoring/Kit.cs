@@ -36,7 +36,10 @@ internal static class Kit
     public static Obj Box(Obj parent, string name, string material, Vector3 center, Vector3 size, Solid solid = Solid.None, string? tag = null) =>
         Mesh(parent, name, "Cube", material, center, size, default, solid, tag);
 
-    /// <summary>A ground slab whose top is at y, from z0 to z1, centred on x; carries Ground so the runner centres on it.</summary>
+    /// <summary>
+    /// A ground slab whose top is at y, from z0 to z1, centred on x. A solid one collides and carries Ground so the
+    /// runner centres on it; one that is not is only the look (of steps over a ramp, say).
+    /// </summary>
     /// <param name="leftKerbTo">Where the kerb on the left (-x) side stops (z1 when null): an opening to the side.</param>
     /// <param name="rightKerbTo">The same for the right (+x) side.</param>
     public static Obj Ground(Obj parent, float z0, float z1, float width, float y = 0f, float x = 0f, string border = "Both", bool solid = true,

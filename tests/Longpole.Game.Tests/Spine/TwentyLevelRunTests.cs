@@ -30,19 +30,7 @@ public sealed class TwentyLevelRunTests : GameSceneFixture
         Assert.Equal(20, Store.Values["Halyard_GameCount"]);
         Assert.Equal(20, PublisherSdk.AdRequests);
 
-        var lines = AnalyticsLines();
-        Assert.Equal(40, lines.Count);
-        for (var level = 1; level <= 20; level++)
-        {
-            var started = lines[2 * (level - 1)];
-            var finished = lines[2 * (level - 1) + 1];
-            Assert.Equal("game_started", started.GetProperty("kind").GetString());
-            Assert.Equal(level.ToString(), started.GetProperty("level").GetString());
-            Assert.Equal(level, started.GetProperty("game_count").GetInt32());
-            Assert.Equal("game_finished", finished.GetProperty("kind").GetString());
-            Assert.Equal(level.ToString(), finished.GetProperty("level").GetString());
-            Assert.True(finished.GetProperty("completed").GetBoolean());
-            Assert.False(finished.GetProperty("properties").GetProperty("Pit_Stop_Available").GetBoolean());
-        }
+        GameTestState.AssertLevelsWonInOrder(AnalyticsLines(), 20,
+            finished => Assert.False(finished.GetProperty("properties").GetProperty("Pit_Stop_Available").GetBoolean()));
     }
 }
