@@ -155,8 +155,7 @@ public sealed class GameBoot : IDisposable
     {
         new GameObject("Analytics").AddComponent<TqAnalytics>();
 
-        // The pages are a stand-in until the UI manager and its pages are built.
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UiInstaller.Install();
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
         var player = PlayerScene.Build();
