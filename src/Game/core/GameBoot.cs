@@ -143,16 +143,20 @@ public sealed class GameBoot : IDisposable
         DesignLink.Current = new LoadedDesignValues();
     }
 
+    /// <summary>
+    /// Each subsystem adds its objects to the game scene in its own installer, in this order; an installer
+    /// may use what the ones above it made. A new subsystem adds its installer's line to this list.
+    /// </summary>
     private static GameManager BuildGameScene()
     {
-        new GameObject("Analytics").AddComponent<TqAnalytics>();
+        var scene = new GameScene();
+        SpineInstaller.Install(scene);
+        UIInstaller.Install(scene);
+        LevelInstaller.Install(scene);
+        PlayerInstaller.Install(scene);
+        CameraInstaller.Install(scene);
 
-        // The pages are a stand-in until the UI manager and its pages are built.
-        new GameObject("UIManager").AddComponent<StandInPages>();
-        var root = new GameObject("GameManager");
-        root.AddComponent<LevelManager>();
-        var player = PlayerScene.Build();
-        CameraRig.Create(player.Transform);
-        return root.AddComponent<GameManager>();
+        // Last: its awake picks up the managers the installers put on its object.
+        return scene.Root.AddComponent<GameManager>();
     }
 }

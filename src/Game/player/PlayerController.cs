@@ -34,7 +34,6 @@ public sealed partial class PlayerController : Component, IScoreSource
     public float rvPoleValue;
 
     private readonly PlayerHandlers _handlers = new();
-    private bool _isInstance;
 
     /// <summary>The level's score, for those who find the score among the scene's components.</summary>
     public int currentScore => scoring.currentScore;
@@ -51,21 +50,12 @@ public sealed partial class PlayerController : Component, IScoreSource
         }
 
         _instance = this;
-        _isInstance = true;
         _handlers.Subscribe(this);
         cameraManager = GetComponentInChildren<IPlayerCamera>(true);
         FindLight();
         scoring = new ScoringSystem();
         revivePositionChecker = GetComponent<RevivePositionChecker>();
         RegisterWithLevel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_isInstance)
-        {
-            _handlers.Unsubscribe();
-        }
     }
 
     /// <summary>Only tests start over; the game's controller lives for the whole run.</summary>
