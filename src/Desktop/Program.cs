@@ -66,19 +66,13 @@ public static class Program
     {
         try
         {
-            var files = Resources.ValidateAll();
-            Templates.ValidateAll();
+            var files = Game.DesignDataValidation.Check();
             Log.Info($"{files} design files checked");
             return true;
         }
-        catch (AssetFormatException e)
+        catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
-            // One plain line on the console (no stack), the same in the log file.
-            var toConsole = Log.ToConsole;
-            Log.ToConsole = false;
-            Log.Error($"malformed design data: {e.Message}");
-            Log.ToConsole = toConsole;
-            Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+            ReportBadDesign(e);
             return false;
         }
     }
@@ -106,11 +100,14 @@ public static class Program
         _ = GameStart.Start(host, options);
     }
 
-    /// <summary>The game's own design checks failed at boot: one line, no stack, the start-up exit code.</summary>
-    internal static int ReportBadDesign(Game.DesignDataException e)
+    /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
+    internal static int ReportBadDesign(Exception e)
     {
-        Log.Error(e.Message);
-        Console.Error.WriteLine($"Longpole: bad design data: {e.Message}");
+        var toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Error($"malformed design data: {e.Message}");
+        Log.ToConsole = toConsole;
+        Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
         return StartUpFailed;
     }
 
@@ -121,7 +118,7 @@ public static class Program
         {
             StartScene(host);
         }
-        catch (Game.DesignDataException e)
+        catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
             return ReportBadDesign(e);
         }

@@ -333,6 +333,8 @@ public static class Resources
             UnmappedMemberHandling = unknownMembers,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            // A null where the record does not allow one is refused like a wrong type, not met later as a crash.
+            RespectNullableAnnotations = true,
             WriteIndented = true,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };

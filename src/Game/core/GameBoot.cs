@@ -137,18 +137,10 @@ public sealed class GameBoot : IDisposable
         }
 
         // Every asset file is read once as its type and the design data cross-checked, so a bad file stops
-        // start-up rather than a level. Template names are not checked until the object templates ship.
-        ResourcesDesignSource.DeclareDesignAssets();
-        Resources.ValidateAll();
-        var source = new ResourcesDesignSource();
-        DesignData.Configure(source, new GameCohortEnvironment());
+        // start-up rather than a level; a front end that ran the check already is not made to wait twice.
+        DesignDataValidation.EnsureChecked();
+        DesignData.Configure(new ResourcesDesignSource(), new GameCohortEnvironment());
         DesignLink.Current = new LoadedDesignValues();
-
-        var problems = new DesignDataCheck(source) { ThrowOnUnreadable = true }.Run();
-        if (problems.Count > 0)
-        {
-            throw new DesignDataException("Design data check failed:\n" + string.Join("\n", problems));
-        }
     }
 
     /// <summary>
