@@ -18,6 +18,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
     /// <summary>Adds the achievement manager to the game manager's object; the achievements set it.</summary>
     public static Func<GameObject, Component>? AddAchievementManager;
 
+    static GameManager() => RunStatics.Join(static () => AddAchievementManager = null);
+
     public ILevelManager? levelManager;
     public IAudioManager? audioManager;
     public Component? achManager;

@@ -21,6 +21,8 @@ public sealed partial class TqAnalytics : Component
 
     private static TqAnalytics? _live;
 
+    static TqAnalytics() => RunStatics.Join(Reset);
+
     /// <summary>Raised at the end of every level with its score, after the SDK heard of it.</summary>
     public static event Action<float>? OnGameEnded;
 
@@ -127,8 +129,7 @@ public sealed partial class TqAnalytics : Component
 
     private static int CurrentScore() => GameObject.FindObjectOfType<IScoreSource>()?.currentScore ?? 0;
 
-    /// <summary>Forgets the live component, handlers and pit stop state; only tests start over like this.</summary>
-    internal static void ResetForTests()
+    private static void Reset()
     {
         _live = null;
         OnGameEnded = null;

@@ -18,6 +18,8 @@ public sealed partial class PlayerController : Component, IScoreSource
 
     private static PlayerController? _instance;
 
+    static PlayerController() => RunStatics.Join(static () => _instance = null);
+
     public PlayerState state;
     public IPlayerCamera? cameraManager;
     public ScoringSystem scoring = new();
@@ -57,9 +59,6 @@ public sealed partial class PlayerController : Component, IScoreSource
         revivePositionChecker = GetComponent<RevivePositionChecker>();
         RegisterWithLevel();
     }
-
-    /// <summary>Only tests start over; the game's controller lives for the whole run.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     /// <summary>Destroys the old character and builds the cohort's one at the revive, checkpoint or start position.</summary>
     public void CreateCharacter()

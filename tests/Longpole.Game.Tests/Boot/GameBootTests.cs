@@ -180,8 +180,6 @@ public sealed class GameBootTests : BootFixture
         Game = null;
         Host.Dispose();
         using var host = new HeadlessHost();
-        SavedData.ResetForTests();
-        ActionsController.ResetForTests();
         Boot("f2_smooth");
         host.Step();
 

@@ -62,7 +62,7 @@ public sealed class HubSubscriptionsTests : SpineFixture
         Assert.Equal(["tap again"], listener.Heard);
 
         // The hub starts over (as between tests); what the listener added to the old one is removed from it, not the new.
-        ActionsController.ResetForTests();
+        RunStatics.ResetAll();
         Action mine = () => { };
         Play.onTap += mine;
         GameObject.Destroy(listener.GameObject);
