@@ -32,10 +32,24 @@ public static class Program
             return StartUpFailed;
         }
 
+        // A second copy on the same folder would fight the first over the store, the log and the analytics
+        // file: it stops here, before it has touched any of them.
+        var locked = DataDirectoryLock.TryAcquire(dataDir, out var folderLock, out var lockProblem);
+        if (locked == DataDirectoryLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine($"Longpole: already running with this data folder ({dataDir})");
+            return StartUpFailed;
+        }
+
         LaunchOptions.Current = options;
         Log.OpenFile(dataDir);
         try
         {
+            if (locked == DataDirectoryLock.Outcome.Unavailable)
+            {
+                Log.Warning($"Cannot lock the data folder {dataDir} ({lockProblem}); a second copy would not be kept out");
+            }
+
             if (options.Seed is { } seed)
             {
                 Rng.SetSeed(seed);
@@ -55,6 +69,7 @@ public static class Program
             DataStore.Current?.Dispose();
             DataStore.Current = null;
             Log.CloseFile();
+            folderLock?.Dispose();
         }
     }
 

@@ -83,6 +83,24 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains($"GameSettings.json:{at + 1}: field 'notchOffset'", line);
     }
 
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderRefusesToStartAndTouchesNothing()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "longpole.log"), "the first copy's log\n");
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(data, out var first, out _));
+        using (first)
+        {
+            var (code, text) = RunOneHeadlessFrame();
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Longpole: already running with this data folder ({data})", text.Trim());
+            Assert.Equal("the first copy's log\n", File.ReadAllText(Path.Combine(data, "longpole.log")));
+            Assert.False(File.Exists(Path.Combine(data, DataStore.FileName)));
+        }
+    }
+
     private void CopyShippedAssets()
     {
         var shipped = _previousRoot;
