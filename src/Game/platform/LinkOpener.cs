@@ -8,6 +8,8 @@ namespace Longpole.Game;
 /// </summary>
 public static class LinkOpener
 {
+    static LinkOpener() => RunStatics.Join(static () => Browser = null);
+
     /// <summary>What opens a checked address; the desktop front end sets it. Without one, addresses are only logged.</summary>
     public static Action<Uri>? Browser { get; set; }
 

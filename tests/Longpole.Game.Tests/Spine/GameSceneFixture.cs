@@ -14,7 +14,7 @@ public abstract class GameSceneFixture : SpineFixture
         PublisherSdk.Start(sdk ?? new SdkOptions { InitDelaySeconds = 0f, AdCountdownSeconds = 2f });
         var root = new GameObject("GameManager");
         Levels = root.AddComponent<StandInLevelManager>();
-        UiInstaller.Install();
+        UIInstaller.Build();
         new GameObject("Analytics").AddComponent<TqAnalytics>();
         Manager = root.AddComponent<GameManager>();
         Host.Step();

@@ -22,6 +22,7 @@ public sealed class BonusLevelTab : PageTab
     public GameObject? poleStoreAchUnlock;
 
     private Action? _onSoftCurrencyChanged;
+    private HubSubscriptions? _whileEnabled;
 
     protected override void Awake() => _onSoftCurrencyChanged = OnSoftCurrencyChanged;
 
@@ -42,10 +43,10 @@ public sealed class BonusLevelTab : PageTab
         // Nothing is unlocked until the achievements exist.
         achUnlock?.SetActive(false);
         poleStoreAchUnlock?.SetActive(false);
-        ActionsController.Instance.gameplayEvents.onSoftCurrencyChanged += _onSoftCurrencyChanged;
+        (_whileEnabled ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!);
     }
 
-    protected override void OnDisable() => ActionsController.Instance.gameplayEvents.onSoftCurrencyChanged -= _onSoftCurrencyChanged;
+    protected override void OnDisable() => _whileEnabled?.RemoveAll();
 
     private void OnSoftCurrencyChanged()
     {

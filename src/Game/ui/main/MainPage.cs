@@ -23,6 +23,8 @@ public sealed class MainPage : MenuPage, IBackKeyHandler
     private readonly Action _onTap;
     private readonly Action _onIncrementalUpgraded;
     private readonly Action _hideUpgradedText;
+    private HubSubscriptions? _whileEnabled;
+    private HubSubscriptions? _whileCurrent;
 
     // Made here, not when the object wakes: the page registers its events before its object first shows.
     public MainPage()
@@ -34,11 +36,11 @@ public sealed class MainPage : MenuPage, IBackKeyHandler
 
     protected override void OnEnable()
     {
-        ActionsController.Instance.gameplayEvents.onIncrementalUpgraded += _onIncrementalUpgraded;
+        (_whileEnabled ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onIncrementalUpgraded, _onIncrementalUpgraded);
         HideUpgradedText();
     }
 
-    protected override void OnDisable() => ActionsController.Instance.gameplayEvents.onIncrementalUpgraded -= _onIncrementalUpgraded;
+    protected override void OnDisable() => _whileEnabled?.RemoveAll();
 
     public override void OpenPage()
     {
@@ -139,9 +141,9 @@ public sealed class MainPage : MenuPage, IBackKeyHandler
         return false;
     }
 
-    protected override void RegisterEvents() => ActionsController.Instance.gameplayEvents.onTap += _onTap;
+    protected override void RegisterEvents() => (_whileCurrent ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onTap, _onTap);
 
-    protected override void UnregisterEvents() => ActionsController.Instance.gameplayEvents.onTap -= _onTap;
+    protected override void UnregisterEvents() => _whileCurrent?.RemoveAll();
 
     private static void OnTap()
     {

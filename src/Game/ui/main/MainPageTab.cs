@@ -11,16 +11,17 @@ public sealed class MainPageTab : PageTab
     public UILevelProgression? uiLevelProgression;
 
     private Action? _onSoftCurrencyChanged;
+    private HubSubscriptions? _whileEnabled;
 
     protected override void Awake() => _onSoftCurrencyChanged = Refresh;
 
     protected override void OnEnable()
     {
-        ActionsController.Instance.gameplayEvents.onSoftCurrencyChanged += _onSoftCurrencyChanged;
+        (_whileEnabled ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!);
         Refresh();
     }
 
-    protected override void OnDisable() => ActionsController.Instance.gameplayEvents.onSoftCurrencyChanged -= _onSoftCurrencyChanged;
+    protected override void OnDisable() => _whileEnabled?.RemoveAll();
 
     private void Refresh()
     {

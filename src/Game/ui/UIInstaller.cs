@@ -9,9 +9,11 @@ namespace Longpole.Game;
 /// Puts the UI into the game scene: the UI manager, its canvas with every page (each built by its
 /// layout), the splash, the screen flash and the finger marker, in draw order.
 /// </summary>
-public static class UiInstaller
+public static class UIInstaller
 {
-    public static UIManager Install(Transform? parent = null)
+    public static void Install(GameScene scene) => Build();
+
+    public static UIManager Build(Transform? parent = null)
     {
         UiSprites.Register();
         UiTemplates.Register();
