@@ -65,7 +65,7 @@ public abstract partial class PlayerMoveMech
         ActionsController.Instance.gameplayEvents.SendOnLand();
     }
 
-    public virtual void OnRailEnabled(bool enable, GroundPole groundPole)
+    public virtual void OnRailEnabled(bool enable, GroundPole? groundPole)
     {
         IsOnRail = enable;
         anim?.SetBool("OnRail", enable);
@@ -105,9 +105,8 @@ public abstract partial class PlayerMoveMech
     /// <summary>The grind-rail mission's step; the simple missions hook in here.</summary>
     public static Action? RailMissionProgress;
 
-    /// <summary>Rail speed of a pair of rails; the rails answer it, else the level speed.</summary>
-    private static float RailSpeedOf(GroundPole? groundPole) =>
-        groundPole is IRailSpeed rail ? rail.moveSpeed : LevelSpeed;
+    /// <summary>Rail speed of the rail mounted; the level speed for a ride announced without one.</summary>
+    private static float RailSpeedOf(GroundPole? groundPole) => groundPole != null ? groundPole.moveSpeed : LevelSpeed;
 
     public void StartExitRailAnimation()
     {

@@ -85,7 +85,7 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
     public Vector3 rotationPoint;
 
     private bool _subscribed;
-    private Action<bool, GroundPole>? _onRailEnable;
+    private Action<bool, GroundPole?>? _onRailEnable;
     private Action<JumpInfo>? _onJump;
     private Action<float>? _onIncreaseSpeed;
     private Action<float>? _onHitHole;
@@ -130,6 +130,8 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
         rb = GetComponent<Rigidbody>();
         col = GetComponent<Collider>();
         chRef = GetComponent<Character>();
+        // A character made after a corner keeps its heading when the air-upright first applies it.
+        yRotation = Transform.LocalEulerAngles.Y;
         SpawnTrails();
         DisableRagdoll();
         Subscribe();
