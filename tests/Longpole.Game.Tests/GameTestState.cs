@@ -19,6 +19,7 @@ internal static class GameTestState
         NetworkStatus.IsReachable = true;
         RuntimeStaticBatchingManager.ResetInstance();
         LevelRunner.Current = null;
+        FeverManager.ResetForTests();
     }
 
     /// <summary>The analytics lines in a data directory, parsed; none when nothing was written.</summary>

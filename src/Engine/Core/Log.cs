@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Longpole.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>One log line as it was written.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);
@@ -25,6 +25,9 @@ public static class Log
 
     /// <summary>Lowest level that reaches the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Lowest level that reaches the log file; debug lines are left out unless asked for.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Info;
 
     public static string? FilePath => _filePath;
 
@@ -63,6 +66,9 @@ public static class Log
         }
     }
 
+    /// <summary>A diagnostic line: listeners always hear it; console and file only at their debug level.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -92,7 +98,10 @@ public static class Log
 
             try
             {
-                _file?.WriteLine(line);
+                if (level >= FileLevel)
+                {
+                    _file?.WriteLine(line);
+                }
             }
             catch (IOException)
             {

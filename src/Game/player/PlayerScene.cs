@@ -21,6 +21,7 @@ public static class PlayerScene
         var pc = player.AddComponent<PlayerController>();
         new GameObject("CapHandler", parent).AddComponent<CapHandler>().CapPrefab = capTemplate;
         new GameObject("PlayFieldStartPage", parent).AddComponent<PlayFieldStartPage>();
+        ScoringInstaller.Install(parent);
         return pc;
     }
 }

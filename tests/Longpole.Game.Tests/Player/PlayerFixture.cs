@@ -64,6 +64,7 @@ public abstract class PlayerFixture : IDisposable
         ActionsController.ResetForTests();
         SavedData.ResetForTests();
         PlayerController.ResetForTests();
+        FeverManager.ResetForTests();
         GameStore.Keys = new MemoryKeyValueStore();
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment());
         DesignData.CohortSettings.LoadCohort("");
