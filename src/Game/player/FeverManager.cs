@@ -16,6 +16,8 @@ public sealed class FeverManager : Component, IUpdatable, IFeverGauge
 
     private static FeverManager? _instance;
 
+    static FeverManager() => RunStatics.Join(static () => _instance = null);
+
     /// <summary>Template of the effect shown under the character while in fever.</summary>
     public string FeverFX = "";
 
@@ -38,15 +40,9 @@ public sealed class FeverManager : Component, IUpdatable, IFeverGauge
     private bool _hasBaseFoV;
     private Tween _fovTween;
 
-    private Action? _onCohortLoaded;
-    private Action<Pole>? _onCollectPole;
-    private Action? _onStartRVTaken;
-    private Action? _onLevelWin;
-    private Action<DieType>? _onLevelDie;
     private Func<float>? _getFov;
     private Action<float>? _setFov;
     private Action? _onFovBack;
-    private bool _subscribed;
 
     /// <summary>The scene's fever manager, found on first use.</summary>
     public static FeverManager? Instance
@@ -73,8 +69,6 @@ public sealed class FeverManager : Component, IUpdatable, IFeverGauge
     /// <summary>Seconds left of a timed fever.</summary>
     public float TimeLeft => _timeLeft;
 
-    internal static void ResetForTests() => _instance = null;
-
     protected override void Awake()
     {
         if (_instance != null && !_instance.IsDestroyed && _instance != this)
@@ -84,21 +78,15 @@ public sealed class FeverManager : Component, IUpdatable, IFeverGauge
         }
 
         _instance = this;
-        _onCohortLoaded = OnCohortLoaded;
-        _onCollectPole = OnCollectPole;
-        _onStartRVTaken = OnStartRVTaken;
-        _onLevelWin = ResetFever;
-        _onLevelDie = OnLevelDie;
         _getFov = GetFov;
         _setFov = SetFov;
         _onFovBack = OnFovBack;
-        var hub = ActionsController.Instance;
-        hub.gameStateEvents.onCohortLoaded += _onCohortLoaded;
-        hub.gameStateEvents.onLevelWin += _onLevelWin;
-        hub.gameStateEvents.onLevelDie += _onLevelDie;
-        hub.gameplayEvents.onCollectPole += _onCollectPole;
-        hub.gameplayEvents.onStartRVTaken += _onStartRVTaken;
-        _subscribed = true;
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameStateEvents.onCohortLoaded, OnCohortLoaded)
+            .On(static h => ref h.gameStateEvents.onLevelWin, ResetFever)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameplayEvents.onCollectPole, OnCollectPole)
+            .On(static h => ref h.gameplayEvents.onStartRVTaken, OnStartRVTaken);
 
         // A manager made after the cohort loaded still knows its gauge size.
         if (DesignData.LoadedCohortOrNull != null)
@@ -112,21 +100,8 @@ public sealed class FeverManager : Component, IUpdatable, IFeverGauge
         if (_instance == this)
         {
             _instance = null;
+            _fovTween.Kill();
         }
-
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        var hub = ActionsController.Instance;
-        hub.gameStateEvents.onCohortLoaded -= _onCohortLoaded;
-        hub.gameStateEvents.onLevelWin -= _onLevelWin;
-        hub.gameStateEvents.onLevelDie -= _onLevelDie;
-        hub.gameplayEvents.onCollectPole -= _onCollectPole;
-        hub.gameplayEvents.onStartRVTaken -= _onStartRVTaken;
-        _subscribed = false;
-        _fovTween.Kill();
     }
 
     protected override void Start() => _camera = Camera.Main;

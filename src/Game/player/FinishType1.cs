@@ -21,24 +21,9 @@ public sealed class FinishType1 : FinishBase, IUpdatable
 
     private BoxCollider? _boxTrigger;
     private Character? _character;
-    private Action<int>? _onFinishBoxTrigger;
-    private bool _subscribed;
 
-    protected override void Awake()
-    {
-        _onFinishBoxTrigger = OnFinishBoxTrigger;
-        ActionsController.Instance.gameplayEvents.onFinishBoxTrigger += _onFinishBoxTrigger;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            ActionsController.Instance.gameplayEvents.onFinishBoxTrigger -= _onFinishBoxTrigger;
-            _subscribed = false;
-        }
-    }
+    protected override void Awake() =>
+        new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFinishBoxTrigger, OnFinishBoxTrigger);
 
     protected override void Start()
     {

@@ -21,7 +21,6 @@ public static class PlayerScene
         var pc = player.AddComponent<PlayerController>();
         new GameObject("CapHandler", parent).AddComponent<CapHandler>().CapPrefab = capTemplate;
         new GameObject("PlayFieldStartPage", parent).AddComponent<PlayFieldStartPage>();
-        ScoringInstaller.Install(parent);
         return pc;
     }
 }

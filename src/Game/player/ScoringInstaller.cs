@@ -7,9 +7,9 @@ public static class ScoringInstaller
 {
     public const string FeverFxTemplate = "FeverFX";
 
-    public static void Install(Transform? parent = null)
+    public static void Install(GameScene scene)
     {
-        var fever = new GameObject(nameof(FeverManager), parent).AddComponent<FeverManager>();
+        var fever = new GameObject(nameof(FeverManager)).AddComponent<FeverManager>();
         fever.FeverFX = FeverFxTemplate;
     }
 }

@@ -7,24 +7,9 @@ namespace Longpole.Game;
 public sealed class FinishConfettiContainer : Component
 {
     private static readonly List<ParticleSystem> Systems = new();
-    private Action? _onLevelWin;
-    private bool _subscribed;
 
-    protected override void Awake()
-    {
-        _onLevelWin = OnLevelWin;
-        ActionsController.Instance.gameStateEvents.onLevelWin += _onLevelWin;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            ActionsController.Instance.gameStateEvents.onLevelWin -= _onLevelWin;
-            _subscribed = false;
-        }
-    }
+    protected override void Awake() =>
+        new HubSubscriptions(this).On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin);
 
     private void OnLevelWin()
     {

@@ -14,24 +14,8 @@ public sealed class FinishScreen : Component, IUpdatable
     public float countAnimStart;
     public int countAnimStartValue;
 
-    private Action<int>? _onFinishBoxTrigger;
-    private bool _subscribed;
-
-    protected override void Awake()
-    {
-        _onFinishBoxTrigger = OnFinishBoxTrigger;
-        ActionsController.Instance.gameplayEvents.onFinishBoxTrigger += _onFinishBoxTrigger;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            ActionsController.Instance.gameplayEvents.onFinishBoxTrigger -= _onFinishBoxTrigger;
-            _subscribed = false;
-        }
-    }
+    protected override void Awake() =>
+        new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFinishBoxTrigger, OnFinishBoxTrigger);
 
     protected override void Start() => Show(currentValue);
 
