@@ -105,6 +105,8 @@ public abstract partial class PlayerMoveMech
     /// <summary>The grind-rail mission's step; the simple missions hook in here.</summary>
     public static Action? RailMissionProgress;
 
+    static PlayerMoveMech() => RunStatics.Join(static () => RailMissionProgress = null);
+
     /// <summary>Rail speed of the rail mounted; the level speed for a ride announced without one.</summary>
     private static float RailSpeedOf(GroundPole? groundPole) => groundPole != null ? groundPole.moveSpeed : LevelSpeed;
 

@@ -24,7 +24,6 @@ public sealed class RailCheckType_2 : RailCheckController
     public float blockRaycastTimer;
 
     private readonly RaycastHit[] _hits = new RaycastHit[16];
-    private Action<bool, GroundPole?>? _onRailEnable;
 
     protected override void Start()
     {
@@ -33,17 +32,7 @@ public sealed class RailCheckType_2 : RailCheckController
         leftRailParticles = MakeSpark(template, "LeftRailParts");
         rightRailParticles = MakeSpark(template, "RightRailParts");
         canCheckForRail = true;
-        _onRailEnable = OnRailEnable;
-        Events.onRailEnable += _onRailEnable;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onRailEnable != null)
-        {
-            Events.onRailEnable -= _onRailEnable;
-            _onRailEnable = null;
-        }
+        new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onRailEnable, OnRailEnable);
     }
 
     public override void Update()

@@ -65,6 +65,5 @@ public sealed class TriggerTests : PlayerFixture
 
         Assert.Equal(enabled, volume.ActiveSelf);
         Assert.Equal(Vector3.Zero, hole.Transform.LocalScale);
-        RemoteConfigsLoader.ResetToDefaults();
     }
 }
