@@ -13,6 +13,8 @@ internal static class AnalyticsLog
 
     private static bool _reportedFailure;
 
+    static AnalyticsLog() => RunStatics.Join(static () => _reportedFailure = false);
+
     public static void GameStarted(string levelNumber, int gameCount)
     {
         Append(w =>

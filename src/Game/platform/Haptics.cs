@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>
@@ -9,6 +11,8 @@ public static class Haptics
     public const int KeptPulses = 64;
 
     private static readonly Queue<HapticTypes> Recent = new(KeptPulses);
+
+    static Haptics() => RunStatics.Join(Clear);
 
     public static int PulseCount { get; private set; }
 
