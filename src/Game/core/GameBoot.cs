@@ -155,6 +155,7 @@ public sealed class GameBoot : IDisposable
         LevelInstaller.Install(scene);
         PlayerInstaller.Install(scene);
         CameraInstaller.Install(scene);
+        TrackInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.
         return scene.Root.AddComponent<GameManager>();

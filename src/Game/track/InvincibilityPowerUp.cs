@@ -18,10 +18,6 @@ public sealed class InvincibilityPowerUp : Component, ITriggerEnterHandler, IUpd
     public bool didCollect;
     public float invincibilityTime;
 
-    private Action<DieType>? _onLevelDie;
-    private Action? _onLevelWin;
-    private bool _subscribed;
-
     /// <summary>Share of the duration still to run, 1 to 0.</summary>
     public float ProgressLeft
     {
@@ -42,24 +38,12 @@ public sealed class InvincibilityPowerUp : Component, ITriggerEnterHandler, IUpd
 
         SpawnVisual?.SetActive(true);
         OnFollowVisual?.SetActive(false);
-        _onLevelDie = _ => End();
-        _onLevelWin = End;
-        var e = ActionsController.Instance.gameStateEvents;
-        e.onLevelDie += _onLevelDie;
-        e.onLevelWin += _onLevelWin;
-        _subscribed = true;
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameStateEvents.onLevelWin, End);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            var e = ActionsController.Instance.gameStateEvents;
-            e.onLevelDie -= _onLevelDie;
-            e.onLevelWin -= _onLevelWin;
-            _subscribed = false;
-        }
-    }
+    private void OnLevelDie(DieType dieType) => End();
 
     public void OnTriggerEnter(Collider other)
     {

@@ -17,36 +17,16 @@ public sealed class PoleMaterialTempModifier : Component, IUpdatable
     public InvincibilityPowerUp? lastInvincibilityPowerUP;
     public bool useInvincibilityMaterial;
 
-    private Action<InvincibilityPowerUp, bool>? _onCollectInvincibility;
-    private Action<bool>? _onFever;
-    private bool _subscribed;
-
-    protected override void Awake()
-    {
-        _onCollectInvincibility = OnCollectInvincibility;
-        _onFever = OnFever;
-        var e = ActionsController.Instance.gameplayEvents;
-        e.onCollectInvincibility += _onCollectInvincibility;
-        e.onFever += _onFever;
-        _subscribed = true;
-    }
+    protected override void Awake() =>
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameplayEvents.onCollectInvincibility, OnCollectInvincibility)
+            .On(static h => ref h.gameplayEvents.onFever, OnFever);
 
     protected override void Start()
     {
         renderer ??= GetComponent<MeshRenderer>();
         var name = DesignData.LoadedCohort.defaultPoleMaterial;
         defaultMat = string.IsNullOrEmpty(name) ? renderer?.SharedMaterial : NamedAssets.Find<Material>(name) ?? renderer?.SharedMaterial;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            var e = ActionsController.Instance.gameplayEvents;
-            e.onCollectInvincibility -= _onCollectInvincibility;
-            e.onFever -= _onFever;
-            _subscribed = false;
-        }
     }
 
     public void OnCollectInvincibility(InvincibilityPowerUp powerUp, bool enable)
