@@ -140,39 +140,10 @@ internal static class Layers
         return l;
     }
 
-    // Finish types share the arch; each has its own run-out for its sequence to use.
-    private static LayerBuilder Finish(LayerBuilder l, int type)
-    {
-        var w = l.Width;
-        l.Run(0, l.Length);
-        Arch(l, 4f, "Finish", "FinishLine");
-        for (var i = 0; i < 6; i++)
-        {
-            Kit.Box(l.Track, "Checker", i % 2 == 0 ? "FinishStripe" : "Finish", new Vector3(-w / 2 + w / 12 + i * w / 6, 0.01f, 4f), new Vector3(w / 6, 0.02f, 1f));
-        }
+    // Finish types share the arch; their pieces are built in Finishes.
+    private static LayerBuilder Finish(LayerBuilder l, int type) => Finishes.Build(l, type);
 
-        var tiles = type == 2 ? 8 : 5;
-        var start = 8f;
-        var step = (l.Length - start - 2f) / tiles;
-        for (var i = 0; i < tiles; i++)
-        {
-            var y = type == 2 ? 0.02f + i * 0.02f : 0.02f;
-            Kit.Box(l.Track, "Multiplier", "Multiplier" + (i % 5 + 1), new Vector3(0, y, start + step * (i + 0.5f)), new Vector3(w * 0.96f, 0.04f, step * 0.92f));
-        }
-
-        l.Spot("FinishSequence", 0, start);
-        if (type >= 3)
-        {
-            for (var i = 0; i < 3; i++)
-            {
-                Kit.Mesh(l.Scenery, "Target", "LowCylinder", "Multiplier" + (i + 3), new Vector3((i - 1) * 3f, 0.05f, l.Length - 8f), new Vector3(2.4f, 0.05f, 2.4f));
-            }
-        }
-
-        return l;
-    }
-
-    private static void Arch(LayerBuilder l, float z, string material, string name)
+    internal static void Arch(LayerBuilder l, float z, string material, string name)
     {
         var w = l.Width;
         var arch = new Obj(name, l.Scenery) { Position = new Vector3(0, 0, z) };

@@ -154,6 +154,7 @@ public sealed class GameBoot : IDisposable
         UIInstaller.Install(scene);
         LevelInstaller.Install(scene);
         PlayerInstaller.Install(scene);
+        ScoringInstaller.Install(scene);
         CameraInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.

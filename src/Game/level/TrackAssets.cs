@@ -22,6 +22,7 @@ public static class TrackAssets
         ("Banner", "#FFC83D", false), ("Multiplier1", "#4CAF50", false), ("Multiplier2", "#2196F3", false),
         ("Multiplier3", "#9C27B0", false), ("Multiplier4", "#FF9800", false), ("Multiplier5", "#F44336", false),
         ("Progress50", "#FFD54F", true), ("Progress75", "#FF8A65", true), ("Water", "#3D8FD1", false),
+        ("FinishBox", "#FFB300", false), ("Screen", "#263238", true), ("WhiteCube", "#FFFFFF", true),
         ("PoleRed", "#E53935", false), ("PoleBlue", "#1E88E5", false), ("PoleGreen", "#43A047", false),
     ];
 

@@ -49,6 +49,12 @@ internal sealed class PlayerHandlers
 
     private void OnLevelDie(DieType dieType)
     {
+        // The first outcome of a level decides; a second one must not bank the coins again.
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelDie();
         _pc.cameraManager?.OnLevelDie();
@@ -63,6 +69,11 @@ internal sealed class PlayerHandlers
 
     private void OnLevelWin()
     {
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelWin();
         _pc.cameraManager?.OnLevelWin();
