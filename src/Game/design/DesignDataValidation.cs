@@ -34,7 +34,7 @@ public static class DesignDataValidation
         var files = Resources.ValidateAll();
         CheckLevelScenes();
 
-        var check = new DesignDataCheck(new ResourcesDesignSource()) { ThrowOnUnreadable = true, LayerExists = LayerTemplates.Exists };
+        var check = new DesignDataCheck(new ResourcesDesignSource(), TemplatesNotBuiltYet.ExistsOrPending) { ThrowOnUnreadable = true, LayerExists = LayerTemplates.Exists };
         check.Run();
         if (check.Found.Count > 0)
         {
