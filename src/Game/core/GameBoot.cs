@@ -156,6 +156,7 @@ public sealed class GameBoot : IDisposable
         PlayerInstaller.Install(scene);
         ScoringInstaller.Install(scene);
         CameraInstaller.Install(scene);
+        TrackInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.
         return scene.Root.AddComponent<GameManager>();
