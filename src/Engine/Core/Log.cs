@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Longpole.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>One log line as it was written.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);
@@ -27,6 +27,9 @@ public static class Log
 
     /// <summary>Lowest level that reaches the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Lowest level that reaches the log file; debug lines are left out unless asked for.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Info;
 
     public static string? FilePath => _filePath;
 
@@ -65,6 +68,9 @@ public static class Log
             _filePath = null;
         }
     }
+
+    /// <summary>A diagnostic line: listeners always hear it; console and file only at their debug level.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -169,7 +175,10 @@ public static class Log
                 }
             }
 
-            WriteToFile(line);
+            if (level >= FileLevel)
+            {
+                WriteToFile(line);
+            }
         }
 
         try

@@ -154,7 +154,9 @@ public sealed class GameBoot : IDisposable
         UIInstaller.Install(scene);
         LevelInstaller.Install(scene);
         PlayerInstaller.Install(scene);
+        ScoringInstaller.Install(scene);
         CameraInstaller.Install(scene);
+        TrackInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.
         return scene.Root.AddComponent<GameManager>();
