@@ -18,7 +18,7 @@ public sealed class GameSceneTests : BootFixture
         Assert.NotNull(PlayerController.Instance);
         Assert.Same(CameraManager.Instance, PlayerController.Instance!.cameraManager);
         Assert.Single(GameObject.FindObjectsOfType<TqAnalytics>());
-        Assert.Single(GameObject.FindObjectsOfType<StandInPages>());
+        Assert.Single(GameObject.FindObjectsOfType<UIManager>());
         Assert.Empty(UnexpectedErrors());
     }
 
