@@ -3,12 +3,13 @@ namespace Longpole.Game;
 public static partial class PublisherSdk
 {
     /// <summary>The number of games the SDK has counted (one per game started).</summary>
-    public static int GetGameCount() => GameStore.HasKeys ? GameStore.Keys.GetInt(GameCountKey, 0) : 0;
+    public static int GetGameCount() => GameStore.HasKeys ? Math.Max(0, GameStore.Keys.GetInt(GameCountKey, 0)) : 0;
 
     /// <summary>A level run begins: counts the game and records the event.</summary>
     public static void TrackGameStarted(string levelNumber)
     {
-        var count = GetGameCount() + 1;
+        // Stops at the top instead of wrapping round to negative counts.
+        var count = GetGameCount() is var n && n < int.MaxValue ? n + 1 : int.MaxValue;
         if (GameStore.HasKeys)
         {
             GameStore.Keys.SetInt(GameCountKey, count);
