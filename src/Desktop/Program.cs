@@ -24,6 +24,12 @@ public static class Program
             return 0;
         }
 
+        if (options.DemoLevel is { } demoLevel && ShippedLevelCount() is var shipped && demoLevel > shipped)
+        {
+            Console.Error.WriteLine($"Longpole: --demo-level: there is no level {demoLevel}; the shipped levels are 1-{shipped}");
+            return StartUpFailed;
+        }
+
         DataDirectory.Path = options.DataDir!;
         var dataDir = DataDirectory.Ensure();
         if (!Directory.Exists(dataDir))
@@ -90,6 +96,18 @@ public static class Program
             ReportBadDesign(e);
             return false;
         }
+    }
+
+    /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
+    private static int ShippedLevelCount()
+    {
+        var n = 0;
+        while (DataScenes.Exists(string.Format(Game.SceneLevelManager.SceneNameFormat, n + 1)))
+        {
+            n++;
+        }
+
+        return n;
     }
 
     /// <summary>
