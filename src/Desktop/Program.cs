@@ -134,13 +134,16 @@ public static class Program
     }
 
     /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
-    internal static int ReportBadDesign(Exception e)
+    internal static int ReportBadDesign(Exception e) => ReportStartUpProblem($"malformed design data: {e.Message}");
+
+    /// <summary>Start-up cannot go on: one plain line on the console, the same in the log file; the start-up exit code.</summary>
+    internal static int ReportStartUpProblem(string problem)
     {
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;
-        Log.Error($"malformed design data: {e.Message}");
+        Log.Error(problem);
         Log.ToConsole = toConsole;
-        Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+        Console.Error.WriteLine($"Longpole: {Log.Escape(problem)}");
         return StartUpFailed;
     }
 
