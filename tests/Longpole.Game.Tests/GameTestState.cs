@@ -15,8 +15,11 @@ internal static class GameTestState
         PublisherSdk.ResetForTests();
         RemoteConfigsLoader.ResetToDefaults();
         Haptics.Clear();
+        FlightModeController.ResetForTests();
+        DeviceClock.Use(null);
         GameManager.AddAchievementManager = null;
         NetworkStatus.IsReachable = true;
+        NetworkStatus.Probe = null;
         RuntimeStaticBatchingManager.ResetInstance();
         LevelRunner.Current = null;
     }

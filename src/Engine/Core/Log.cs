@@ -2,7 +2,8 @@ using System.Text;
 
 namespace Longpole.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; debug lines go to the file only unless the console level is lowered.</summary>
+public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>One log line as it was written.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);
@@ -62,6 +63,8 @@ public static class Log
             _filePath = null;
         }
     }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

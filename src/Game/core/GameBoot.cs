@@ -58,6 +58,7 @@ public sealed class GameBoot : IDisposable
         var store = ownsStore ? DataStore.Open(dir) : open!;
         DataStore.Current = store;
         GameStore.Keys = new EngineKeyValueStore(store.Keys);
+        GameStore.Records = new EngineRecordStore(store.Records);
         NetworkStatus.IsReachable = !options.Offline;
         if (options.Seed is int seed)
         {
@@ -154,11 +155,16 @@ public sealed class GameBoot : IDisposable
     private static GameManager BuildGameScene()
     {
         new GameObject("Analytics").AddComponent<TqAnalytics>();
+        new GameObject(nameof(RemoteConfigsLoader)).AddComponent<RemoteConfigsLoader>();
+        new GameObject(nameof(FlightModeController)).AddComponent<FlightModeController>();
+        new GameObject(nameof(TriggerManager)).AddComponent<TriggerManager>();
 
         // The pages are a stand-in until the UI manager and its pages are built.
         new GameObject("UIManager").AddComponent<StandInPages>();
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
+        root.AddComponent<VibrationManager>();
+        AudioInstaller.Install(root);
         var player = PlayerScene.Build();
         CameraRig.Create(player.Transform);
         return root.AddComponent<GameManager>();

@@ -27,6 +27,7 @@ public static partial class PublisherSdk
     {
         _options = options;
         _started = true;
+        CountAppLaunch();
         IsInitialized = false;
         _banner = false;
         DropShownAd();
@@ -79,5 +80,6 @@ public static partial class PublisherSdk
         AdRequests = 0;
         LastAdPlacement = "";
         RewardedButtonsShown = 0;
+        RewardedVideoEnded = null;
     }
 }
