@@ -107,7 +107,7 @@ internal sealed class DesktopApp
             // Closing is a pause first, so the game saves what it saves on pause.
             host.SetPaused(true);
         }
-        catch (Game.DesignDataException e)
+        catch (Exception e) when (e is Longpole.Engine.Assets.AssetFormatException or Game.DesignDataException)
         {
             exitCode = Program.ReportBadDesign(e);
         }

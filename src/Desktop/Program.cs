@@ -32,10 +32,24 @@ public static class Program
             return StartUpFailed;
         }
 
+        // A second copy on the same folder would fight the first over the store, the log and the analytics
+        // file: it stops here, before it has touched any of them.
+        var locked = DataDirectoryLock.TryAcquire(dataDir, out var folderLock, out var lockProblem);
+        if (locked == DataDirectoryLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine($"Longpole: already running with this data folder ({dataDir})");
+            return StartUpFailed;
+        }
+
         LaunchOptions.Current = options;
         Log.OpenFile(dataDir);
         try
         {
+            if (locked == DataDirectoryLock.Outcome.Unavailable)
+            {
+                Log.Warning($"Cannot lock the data folder {dataDir} ({lockProblem}); a second copy would not be kept out");
+            }
+
             if (options.Seed is { } seed)
             {
                 Rng.SetSeed(seed);
@@ -58,6 +72,7 @@ public static class Program
             DataStore.Current?.Dispose();
             DataStore.Current = null;
             Log.CloseFile();
+            folderLock?.Dispose();
         }
     }
 
@@ -69,19 +84,13 @@ public static class Program
     {
         try
         {
-            var files = Resources.ValidateAll();
-            Templates.ValidateAll();
+            var files = Game.DesignDataValidation.Check();
             Log.Info($"{files} design files checked");
             return true;
         }
-        catch (AssetFormatException e)
+        catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
-            // One plain line on the console (no stack), the same in the log file.
-            var toConsole = Log.ToConsole;
-            Log.ToConsole = false;
-            Log.Error($"malformed design data: {e.Message}");
-            Log.ToConsole = toConsole;
-            Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+            ReportBadDesign(e);
             return false;
         }
     }
@@ -109,11 +118,14 @@ public static class Program
         _ = GameStart.Start(host, options);
     }
 
-    /// <summary>The game's own design checks failed at boot: one line, no stack, the start-up exit code.</summary>
-    internal static int ReportBadDesign(Game.DesignDataException e)
+    /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
+    internal static int ReportBadDesign(Exception e)
     {
-        Log.Error(e.Message);
-        Console.Error.WriteLine($"Longpole: bad design data: {e.Message}");
+        var toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Error($"malformed design data: {e.Message}");
+        Log.ToConsole = toConsole;
+        Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
         return StartUpFailed;
     }
 
@@ -124,7 +136,7 @@ public static class Program
         {
             StartScene(host);
         }
-        catch (Game.DesignDataException e)
+        catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
             return ReportBadDesign(e);
         }

@@ -55,14 +55,7 @@ public sealed class StartUpTests : IDisposable
     public void ACohortWithoutItsLevelDesignStopsTheGameBootWithAMessageAndNoStack()
     {
         // A copy of the shipped data whose main cohort names a level design that is not shipped.
-        var shipped = _previousRoot;
-        foreach (var file in Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(Resources.Root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy, overwrite: true);
-        }
-
+        CopyShippedAssets();
         var cohort = Path.Combine(Resources.Root, "Settings", "Cohorts", "f1_3l2sh.json");
         File.WriteAllText(cohort, File.ReadAllText(cohort).Replace("\"LD_Classic\"", "\"LD_Missing\""));
         System.Reflection.Assembly.Load("Longpole.Game");
@@ -70,6 +63,53 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("LD_Missing", text);
         Assert.DoesNotContain("   at ", text);
+    }
+
+    [Fact]
+    public void AWrongTypeInASettingsFileStopsStartUpWithOneLineAndExitCode2()
+    {
+        CopyShippedAssets();
+        var settings = Path.Combine(Resources.Root, "Settings", "GameSettings.json");
+        var lines = File.ReadAllLines(settings);
+        var at = Array.FindIndex(lines, l => l.Contains("\"notchOffset\"", StringComparison.Ordinal));
+        lines[at] = "  \"notchOffset\": \"sixty\",";
+        File.WriteAllLines(settings, lines);
+        System.Reflection.Assembly.Load("Longpole.Game");
+
+        var (code, text) = RunOneHeadlessFrame();
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"GameSettings.json:{at + 1}: field 'notchOffset'", line);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderRefusesToStartAndTouchesNothing()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "longpole.log"), "the first copy's log\n");
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(data, out var first, out _));
+        using (first)
+        {
+            var (code, text) = RunOneHeadlessFrame();
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Longpole: already running with this data folder ({data})", text.Trim());
+            Assert.Equal("the first copy's log\n", File.ReadAllText(Path.Combine(data, "longpole.log")));
+            Assert.False(File.Exists(Path.Combine(data, DataStore.FileName)));
+        }
+    }
+
+    private void CopyShippedAssets()
+    {
+        var shipped = _previousRoot;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(Resources.Root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
     }
 
     /// <summary>One headless frame through Program.Main; its exit code and what it wrote to stderr.</summary>

@@ -3,27 +3,9 @@ using Longpole.Game;
 
 namespace Longpole.Game.Tests;
 
-/// <summary>What every game test fixture clears between tests, and reads back afterwards.</summary>
+/// <summary>What game tests read back after a run.</summary>
 internal static class GameTestState
 {
-    /// <summary>The game's single instances and process-wide holders, back to a first start.</summary>
-    public static void Reset()
-    {
-        ActionsController.ResetForTests();
-        SavedData.ResetForTests();
-        TqAnalytics.ResetForTests();
-        PublisherSdk.ResetForTests();
-        RemoteConfigsLoader.ResetToDefaults();
-        Haptics.Clear();
-        FlightModeController.ResetForTests();
-        DeviceClock.Use(null);
-        GameManager.AddAchievementManager = null;
-        NetworkStatus.IsReachable = true;
-        NetworkStatus.Probe = null;
-        RuntimeStaticBatchingManager.ResetInstance();
-        LevelRunner.Current = null;
-    }
-
     /// <summary>The analytics lines in a data directory, parsed; none when nothing was written.</summary>
     public static List<JsonElement> AnalyticsLines(string dataDir)
     {

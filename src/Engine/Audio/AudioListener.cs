@@ -6,6 +6,8 @@ public static class AudioListener
     private static float _volume = 1f;
     private static bool _pause;
 
+    static AudioListener() => RunStatics.Join(Reset);
+
     /// <summary>Raised when the master volume or pause changes, so sources update their voices.</summary>
     internal static event Action? Changed;
 

@@ -12,6 +12,7 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
+    private List<IDisposable>? _releasedOnDestroy;
 
     internal long Id;
     internal int ListedMask;
@@ -80,6 +81,34 @@ public abstract class Component
 
     protected internal virtual void OnDestroy()
     {
+    }
+
+    /// <summary>
+    /// Disposes <paramref name="owned"/> when this component is destroyed, right after its OnDestroy, so what
+    /// it took on (a subscription list, say) goes with it without a hand-written release.
+    /// </summary>
+    public void ReleaseOnDestroy(IDisposable owned) => (_releasedOnDestroy ??= new List<IDisposable>()).Add(owned);
+
+    internal void ReleaseOwned()
+    {
+        if (_releasedOnDestroy == null)
+        {
+            return;
+        }
+
+        foreach (var owned in _releasedOnDestroy)
+        {
+            try
+            {
+                owned.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"release of {this}");
+            }
+        }
+
+        _releasedOnDestroy = null;
     }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -17,6 +17,8 @@ public static class Time
 
     private static float _timeScale = 1f;
 
+    static Time() => RunStatics.Join(Reset);
+
     /// <summary>Scaled seconds of the current frame, or the fixed step inside a fixed step.</summary>
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
 

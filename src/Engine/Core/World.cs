@@ -303,6 +303,8 @@ public sealed class World
             c.Awoken = false;
             Call(c, CallKind.Destroy);
         }
+
+        c.ReleaseOwned();
     }
 
     // ---- passes ----

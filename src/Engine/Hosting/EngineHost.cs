@@ -22,12 +22,8 @@ public class EngineHost : IDisposable
 
     public EngineHost()
     {
-        Time.Reset();
-        Input.Reset();
-        // Scene-wide look, quality and master volume start fresh with each host.
-        Rendering.RenderSettings.Reset();
-        Rendering.QualitySettings.Reset();
-        Audio.AudioListener.Reset();
+        // Clock, input, scene-wide look, quality, master volume and the game's run state start fresh with each host.
+        RunStatics.ResetAll();
         World = new World();
         World.MakeCurrent();
         Time.RealtimeSource = RealTime;

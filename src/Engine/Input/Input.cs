@@ -17,6 +17,8 @@ public static class Input
     private static bool _wasDown;
     private static Vector2 _lastPosition;
 
+    static Input() => RunStatics.Join(Reset);
+
     /// <summary>The UI's answer to "is this screen point over a blocking element".</summary>
     public static Func<Vector2, bool>? UiHitTest { get; set; }
 

@@ -119,9 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private static void PresizeArbiterShards(JWorld world)
     {
-        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var sharded = typeof(JWorld).GetField("arbiters", Flags)?.GetValue(world);
-        if (sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (ArbiterShards(world) is not { } shards)
         {
             Log.Warning("physics: arbiter shards not found; they grow on first use");
             return;
@@ -131,6 +129,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             shard.EnsureCapacity(ArbitersPerShard);
         }
+    }
+
+    private static Dictionary<ArbiterKey, Arbiter>[]? ArbiterShards(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var sharded = typeof(JWorld).GetField("arbiters", Flags)?.GetValue(world);
+        return sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
+    }
+
+    /// <summary>
+    /// The private Jitter2 members the pre-sizing above reaches into that this Jitter2 no longer has, one line each;
+    /// empty when all are there. A Jitter2 upgrade can move them without a build error.
+    /// </summary>
+    internal static List<string> MissingJitterInternals()
+    {
+        var missing = new List<string>();
+        using var world = new JWorld();
+        if (ArbiterShards(world) == null)
+        {
+            missing.Add("World.arbiters.dictionaries as Dictionary<ArbiterKey, Arbiter>[] (the arbiter shards)");
+        }
+
+        try
+        {
+            _ = BodyContacts(world.CreateRigidBody());
+        }
+        catch (MissingFieldException)
+        {
+            missing.Add("RigidBody.InternalContacts as HashSet<Arbiter> (each body's contact set)");
+        }
+
+        return missing;
     }
 
     // Room for a few touching pairs per body. Jitter2 creates each body's contact set empty, so the

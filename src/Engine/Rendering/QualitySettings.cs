@@ -7,6 +7,8 @@ public static class QualitySettings
 
     private static int _level = Names.Length - 1;
 
+    static QualitySettings() => RunStatics.Join(Reset);
+
     /// <summary>Raised after the level changes.</summary>
     public static event Action<int>? LevelChanged;
 

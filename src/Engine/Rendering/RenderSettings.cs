@@ -5,6 +5,8 @@ public enum FogMode { Linear, Exponential, ExponentialSquared }
 /// <summary>Scene-wide look: ambient light, fog and sky.</summary>
 public static class RenderSettings
 {
+    static RenderSettings() => RunStatics.Join(Reset);
+
     public static Color AmbientColor { get; set; } = new(0.35f, 0.37f, 0.42f);
 
     public static bool Fog { get; set; }

@@ -4,8 +4,9 @@ using Longpole.Engine.Audio;
 namespace Longpole.Game;
 
 /// <summary>
-/// Puts the audio manager and its sound sources into the game scene: one child object per sound tag, each
-/// with its own volume, the rail and lava sounds looping.
+/// The feedback part of the game scene: the vibration manager on the game manager's object, and under it the
+/// audio manager with its sound sources, one child object per sound tag, each with its own volume, the rail
+/// and lava sounds looping.
 /// </summary>
 public static class AudioInstaller
 {
@@ -27,8 +28,14 @@ public static class AudioInstaller
         [GameSounds.OpenBoxSound] = 0.8f,
     };
 
-    /// <summary>Adds the audio manager under <paramref name="gameManagerObject"/>; call before the game manager wakes.</summary>
-    public static AudioManager Install(GameObject gameManagerObject)
+    public static void Install(GameScene scene)
+    {
+        scene.Root.AddComponent<VibrationManager>();
+        AddAudioManager(scene.Root);
+    }
+
+    /// <summary>Adds the audio manager under <paramref name="gameManagerObject"/>; before the game manager wakes.</summary>
+    public static AudioManager AddAudioManager(GameObject gameManagerObject)
     {
         var go = new GameObject(nameof(AudioManager));
         go.Transform.SetParent(gameManagerObject.Transform, false);

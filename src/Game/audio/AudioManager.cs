@@ -20,82 +20,22 @@ public sealed class AudioManager : SingletonComponent<AudioManager>, IAudioManag
     public bool isFaddingOut;
     public float fadeoutStartTime;
 
-    private readonly Action _onCohortLoaded;
-    private readonly Action _onLevelWin;
-    private readonly Action<DieType> _onLevelDie;
-    private readonly Action<bool> _onLavaActive;
-    private readonly Action<bool, GroundPole> _onRailEnable;
-    private readonly Action<Transform, bool, bool> _onPlayerHitCoin;
-    private readonly Action<int> _onPlayerScore;
-    private readonly Action _onPlayCutSound;
-    private readonly Action _onLand;
-    private readonly Action _onPlayOpenBoxSound;
-    private readonly Action _onDropPole;
-    private readonly Action _onCloseWinPage;
-    private bool _subscribed;
-
-    public AudioManager()
-    {
-        _onCohortLoaded = OnCohortLoaded;
-        _onLevelWin = OnLevelWin;
-        _onLevelDie = OnLevelDie;
-        _onLavaActive = OnLavaActive;
-        _onRailEnable = OnRailEnable;
-        _onPlayerHitCoin = OnPlayerHitCoin;
-        _onPlayerScore = _ => collectPole?.Play();
-        _onPlayCutSound = () => cutSound?.Play();
-        _onLand = () => landSound?.Play();
-        _onPlayOpenBoxSound = () => openBoxSound?.Play();
-        _onDropPole = () => fallFromRail?.Play();
-        _onCloseWinPage = () => winSound?.Stop();
-    }
-
-    protected override void OnSingletonAwake()
-    {
-        var hub = ActionsController.Instance;
-        var state = hub.gameStateEvents;
-        var play = hub.gameplayEvents;
-        state.onCohortLoaded += _onCohortLoaded;
-        state.onLevelWin += _onLevelWin;
-        state.onLevelDie += _onLevelDie;
-        play.onLavaActive += _onLavaActive;
-        play.onRailEnable += _onRailEnable;
-        play.onPlayerHitCoin += _onPlayerHitCoin;
-        play.onPlayerScore += _onPlayerScore;
-        play.onPlayCutSound += _onPlayCutSound;
-        play.onLand += _onLand;
-        play.onPlayOpenBoxSound += _onPlayOpenBoxSound;
-        play.onDropPole += _onDropPole;
-        play.onCloseWinPage += _onCloseWinPage;
-        _subscribed = true;
-    }
+    protected override void OnSingletonAwake() =>
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameStateEvents.onCohortLoaded, OnCohortLoaded)
+            .On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameplayEvents.onLavaActive, OnLavaActive)
+            .On(static h => ref h.gameplayEvents.onRailEnable, OnRailEnable)
+            .On(static h => ref h.gameplayEvents.onPlayerHitCoin, OnPlayerHitCoin)
+            .On(static h => ref h.gameplayEvents.onPlayerScore, _ => collectPole?.Play())
+            .On(static h => ref h.gameplayEvents.onPlayCutSound, () => cutSound?.Play())
+            .On(static h => ref h.gameplayEvents.onLand, () => landSound?.Play())
+            .On(static h => ref h.gameplayEvents.onPlayOpenBoxSound, () => openBoxSound?.Play())
+            .On(static h => ref h.gameplayEvents.onDropPole, () => fallFromRail?.Play())
+            .On(static h => ref h.gameplayEvents.onCloseWinPage, () => winSound?.Stop());
 
     protected override void Start() => ActionsController.Instance.gameplayEvents.SendOnChangeSoundVolume(masterVolume);
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            var hub = ActionsController.Instance;
-            var state = hub.gameStateEvents;
-            var play = hub.gameplayEvents;
-            state.onCohortLoaded -= _onCohortLoaded;
-            state.onLevelWin -= _onLevelWin;
-            state.onLevelDie -= _onLevelDie;
-            play.onLavaActive -= _onLavaActive;
-            play.onRailEnable -= _onRailEnable;
-            play.onPlayerHitCoin -= _onPlayerHitCoin;
-            play.onPlayerScore -= _onPlayerScore;
-            play.onPlayCutSound -= _onPlayCutSound;
-            play.onLand -= _onLand;
-            play.onPlayOpenBoxSound -= _onPlayOpenBoxSound;
-            play.onDropPole -= _onDropPole;
-            play.onCloseWinPage -= _onCloseWinPage;
-            _subscribed = false;
-        }
-
-        base.OnDestroy();
-    }
 
     /// <summary>
     /// The clip of the current sound set for a tag: the first setting of that tag, its clip at the sound

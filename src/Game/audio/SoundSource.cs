@@ -17,16 +17,7 @@ public sealed class SoundSource : Component, IApplicationPauseHandler
 
     public bool inPause;
 
-    private readonly Action _onChangeSoundIndex;
-    private readonly Action<float> _onChangeSoundVolume;
     private AudioSource? _source;
-    private bool _subscribed;
-
-    public SoundSource()
-    {
-        _onChangeSoundIndex = SetupSoundIndex;
-        _onChangeSoundVolume = ChangeVolume;
-    }
 
     public AudioSource Source => _source ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
 
@@ -38,21 +29,9 @@ public sealed class SoundSource : Component, IApplicationPauseHandler
     protected override void Awake()
     {
         soundVolume = Source.Volume;
-        var events = ActionsController.Instance.gameplayEvents;
-        events.onChangeSoundIndex += _onChangeSoundIndex;
-        events.onChangeSoundVolume += _onChangeSoundVolume;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            var events = ActionsController.Instance.gameplayEvents;
-            events.onChangeSoundIndex -= _onChangeSoundIndex;
-            events.onChangeSoundVolume -= _onChangeSoundVolume;
-            _subscribed = false;
-        }
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameplayEvents.onChangeSoundIndex, SetupSoundIndex)
+            .On(static h => ref h.gameplayEvents.onChangeSoundVolume, ChangeVolume);
     }
 
     public void Play()

@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Longpole.Game;
 public sealed class ActionsController
 {
     private static ActionsController? _instance;
+
+    // A fresh run starts with a fresh hub: no handler of an old scene survives it.
+    static ActionsController() => RunStatics.Join(static () => _instance = null);
 
     private ActionsController()
     {
@@ -19,7 +24,4 @@ public sealed class ActionsController
     public GameStateEvents gameStateEvents { get; }
 
     public GamePlayEvents gameplayEvents { get; }
-
-    /// <summary>Drops every handler by starting a fresh hub; only tests start over like this.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

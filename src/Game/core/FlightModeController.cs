@@ -24,6 +24,8 @@ public sealed class FlightModeController : Component, IOfflineGate
 
     private static FlightModeController? _instance;
 
+    static FlightModeController() => RunStatics.Join(static () => _instance = null);
+
     private Action<SdkInitResult>? _onInitFinished;
     private Action? _pendingStart;
 
@@ -112,9 +114,6 @@ public sealed class FlightModeController : Component, IOfflineGate
             TakeConfig();
         }
     }
-
-    /// <summary>Forgets the live gate; only tests start over like this.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private void OnHalyardInitFinished(SdkInitResult result)
     {

@@ -138,35 +138,30 @@ public sealed class GameBoot : IDisposable
         }
 
         // Every asset file is read once as its type and the design data cross-checked, so a bad file stops
-        // start-up rather than a level. Template names are not checked until the object templates ship.
-        ResourcesDesignSource.DeclareDesignAssets();
-        Resources.ValidateAll();
-        var source = new ResourcesDesignSource();
-        DesignData.Configure(source, new GameCohortEnvironment());
+        // start-up rather than a level; a front end that ran the check already is not made to wait twice.
+        DesignDataValidation.EnsureChecked();
+        DesignData.Configure(new ResourcesDesignSource(), new GameCohortEnvironment());
         DesignLink.Current = new LoadedDesignValues();
-
-        var problems = new DesignDataCheck(source) { ThrowOnUnreadable = true }.Run();
-        if (problems.Count > 0)
-        {
-            throw new DesignDataException("Design data check failed:\n" + string.Join("\n", problems));
-        }
     }
 
+    /// <summary>
+    /// Each subsystem adds its objects to the game scene in its own installer, in this order; an installer
+    /// may use what the ones above it made. A new subsystem adds its installer's line to this list.
+    /// </summary>
     private static GameManager BuildGameScene()
     {
-        new GameObject("Analytics").AddComponent<TqAnalytics>();
-        new GameObject(nameof(RemoteConfigsLoader)).AddComponent<RemoteConfigsLoader>();
-        new GameObject(nameof(FlightModeController)).AddComponent<FlightModeController>();
-        new GameObject(nameof(TriggerManager)).AddComponent<TriggerManager>();
+        var scene = new GameScene();
+        SpineInstaller.Install(scene);
+        UIInstaller.Install(scene);
+        LevelInstaller.Install(scene);
+        PlayerInstaller.Install(scene);
+        ScoringInstaller.Install(scene);
+        CameraInstaller.Install(scene);
+        TrackInstaller.Install(scene);
+        AudioInstaller.Install(scene);
+        TriggerInstaller.Install(scene);
 
-        // The pages are a stand-in until the UI manager and its pages are built.
-        new GameObject("UIManager").AddComponent<StandInPages>();
-        var root = new GameObject("GameManager");
-        root.AddComponent<LevelManager>();
-        root.AddComponent<VibrationManager>();
-        AudioInstaller.Install(root);
-        var player = PlayerScene.Build();
-        CameraRig.Create(player.Transform);
-        return root.AddComponent<GameManager>();
+        // Last: its awake picks up the managers the installers put on its object.
+        return scene.Root.AddComponent<GameManager>();
     }
 }

@@ -18,6 +18,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
     /// <summary>Adds the achievement manager to the game manager's object; the achievements set it.</summary>
     public static Func<GameObject, Component>? AddAchievementManager;
 
+    static GameManager() => RunStatics.Join(static () => AddAchievementManager = null);
+
     public ILevelManager? levelManager;
     public IAudioManager? audioManager;
     public Component? achManager;
@@ -29,17 +31,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
     private IOfflineGate? _offlineGate;
     private IReviveChecker? _revive;
 
-    private Action<DieType>? _onLevelDie;
-    private Action? _onLevelWin;
-    private Action? _onCohortLoaded;
-    private Action? _onEpicLand;
-    private Action<Layer>? _onNewLayerTouched;
+    private HubSubscriptions? _hub;
     private Action? _startAction;
     private Action<bool>? _afterWinAd;
     private Action<bool>? _afterDieAd;
     private Action? _openWinPage;
     private Action? _openGameOverPage;
-    private bool _subscribed;
 
     // The first win or death of a level decides; a second one before the next load or revive is ignored.
     private bool _outcomeTaken;
@@ -50,23 +47,17 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
         audioManager = GetComponentInChildren<IAudioManager>();
         vibration = GetComponent<IVibrationManager>();
 
-        _onLevelDie = OnLevelDie;
-        _onLevelWin = OnLevelWin;
-        _onCohortLoaded = OnCohortLoaded;
-        _onEpicLand = OnEpicLand;
-        _onNewLayerTouched = PlayerLayerChanged;
         _startAction = StartAction;
         _openWinPage = OpenWinPage;
         _openGameOverPage = OpenGameOverPage;
         _afterWinAd = _ => Invoke(_openWinPage, DesignData.LoadedCohort.winPageDelay);
         _afterDieAd = _ => Invoke(_openGameOverPage, DesignData.LoadedCohort.gameoverPageDelay);
 
-        var hub = ActionsController.Instance;
-        hub.gameStateEvents.onLevelDie += _onLevelDie;
-        hub.gameStateEvents.onLevelWin += _onLevelWin;
-        hub.gameStateEvents.onCohortLoaded += _onCohortLoaded;
-        hub.gameplayEvents.onEpicLand += _onEpicLand;
-        _subscribed = true;
+        _hub = new HubSubscriptions(this)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin)
+            .On(static h => ref h.gameStateEvents.onCohortLoaded, OnCohortLoaded)
+            .On(static h => ref h.gameplayEvents.onEpicLand, OnEpicLand);
         vibration?.AddHandlers();
     }
 
@@ -95,21 +86,14 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IAppl
             pages.OpenMainPage();
         }
 
-        ActionsController.Instance.gameplayEvents.onNewLayerTouched += _onNewLayerTouched;
+        _hub?.On(static h => ref h.gameplayEvents.onNewLayerTouched, PlayerLayerChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
+        if (_hub != null)
         {
-            var hub = ActionsController.Instance;
-            hub.gameStateEvents.onLevelDie -= _onLevelDie;
-            hub.gameStateEvents.onLevelWin -= _onLevelWin;
-            hub.gameStateEvents.onCohortLoaded -= _onCohortLoaded;
-            hub.gameplayEvents.onEpicLand -= _onEpicLand;
-            hub.gameplayEvents.onNewLayerTouched -= _onNewLayerTouched;
             vibration?.RemoveHandlers();
-            _subscribed = false;
         }
 
         base.OnDestroy();

@@ -28,6 +28,8 @@ public sealed partial class SavedData
 
     private static SavedData? _instance;
 
+    static SavedData() => RunStatics.Join(static () => _instance = null);
+
     private readonly IKeyValueStore _store;
     private readonly IDesignValues _design;
 

@@ -16,16 +16,9 @@ public sealed class StandInPageContinue : Component, IUpdatable
     private const float TapGuard = 0.3f;
 
     private StandInPages? _pages;
-    private Action? _onTap;
     private bool _tapped;
 
-    protected override void Awake()
-    {
-        _onTap = OnTap;
-        ActionsController.Instance.gameplayEvents.onTap += _onTap;
-    }
-
-    protected override void OnDestroy() => ActionsController.Instance.gameplayEvents.onTap -= _onTap;
+    protected override void Awake() => new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onTap, OnTap);
 
     public void Update()
     {

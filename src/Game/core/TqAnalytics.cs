@@ -21,9 +21,7 @@ public sealed partial class TqAnalytics : Component
 
     private static TqAnalytics? _live;
 
-    private Action? _onLevelStart;
-    private Action<DieType>? _onLevelDie;
-    private Action? _onLevelWin;
+    static TqAnalytics() => RunStatics.Join(Reset);
 
     /// <summary>Raised at the end of every level with its score, after the SDK heard of it.</summary>
     public static event Action<float>? OnGameEnded;
@@ -38,27 +36,18 @@ public sealed partial class TqAnalytics : Component
         }
 
         _live = this;
-        _onLevelStart = OnLevelStart;
-        _onLevelDie = OnLevelDie;
-        _onLevelWin = OnLevelWin;
-        var state = ActionsController.Instance.gameStateEvents;
-        state.onLevelStart += _onLevelStart;
-        state.onLevelDie += _onLevelDie;
-        state.onLevelWin += _onLevelWin;
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameStateEvents.onLevelStart, OnLevelStart)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin);
     }
 
     protected override void OnDestroy()
     {
-        if (_live != this)
+        if (_live == this)
         {
-            return;
+            _live = null;
         }
-
-        var state = ActionsController.Instance.gameStateEvents;
-        state.onLevelStart -= _onLevelStart;
-        state.onLevelDie -= _onLevelDie;
-        state.onLevelWin -= _onLevelWin;
-        _live = null;
     }
 
     /// <summary>The SDK's own game counter.</summary>
@@ -140,8 +129,7 @@ public sealed partial class TqAnalytics : Component
 
     private static int CurrentScore() => GameObject.FindObjectOfType<IScoreSource>()?.currentScore ?? 0;
 
-    /// <summary>Forgets the live component, handlers and pit stop state; only tests start over like this.</summary>
-    internal static void ResetForTests()
+    private static void Reset()
     {
         _live = null;
         OnGameEnded = null;

@@ -11,61 +11,7 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
     public float nextRailVibration;
     public bool isInRailVibration;
 
-    private readonly Action<DieType> _onLevelDie;
-    private readonly Action _onLevelWin;
-    private readonly Action<Transform, bool, bool> _onPlayerHitCoin;
-    private readonly Action<int> _onPlayerScore;
-    private readonly Action _onPlayCutSound;
-    private readonly Action _onLandAfterRails;
-    private readonly Action<bool, GroundPole> _onRailEnable;
-    private readonly Action<int> _onFinishBoxTrigger;
-    private readonly Action<bool> _onLavaActive;
-    private readonly Action<InvincibilityPowerUp, bool> _onCollectInvincibility;
-    private readonly Action<bool> _onFever;
-    private readonly Action<bool> _onFeverActivate;
-    private bool _added;
-
-    public VibrationManager()
-    {
-        _onLevelDie = _ =>
-        {
-            isInRailVibration = false;
-            Vibrate(Design.vdPlayerDie);
-        };
-        _onLevelWin = () =>
-        {
-            isInRailVibration = false;
-            Vibrate(Design.vdLevelWin);
-        };
-        _onPlayerHitCoin = OnPlayerHitCoin;
-        _onPlayerScore = _ => Vibrate(Design.vdCollectPole);
-        _onPlayCutSound = () => Vibrate(Design.vdCutPole);
-        _onLandAfterRails = () => Vibrate(Design.vdLandAfterRails);
-        _onRailEnable = OnRailEnable;
-        _onFinishBoxTrigger = _ => Vibrate(Design.collectFinishBox);
-        _onLavaActive = active =>
-        {
-            if (active)
-            {
-                Vibrate(Design.poleLavaHaptic);
-            }
-        };
-        _onCollectInvincibility = (_, enable) =>
-        {
-            if (enable)
-            {
-                Vibrate(HapticTypes.LightImpact);
-            }
-        };
-        _onFever = enable =>
-        {
-            if (enable)
-            {
-                Vibrate(HapticTypes.LightImpact);
-            }
-        };
-        _onFeverActivate = activate => Vibrate(activate ? Design.vdStartFever : Design.vdEndFever);
-    }
+    private HubSubscriptions? _handlers;
 
     private static CohortDesign Design => DesignData.LoadedCohort;
 
@@ -82,53 +28,36 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
 
     public void AddHandlers()
     {
-        if (_added)
+        _handlers ??= new HubSubscriptions(this);
+        if (_handlers.Count > 0)
         {
             return;
         }
 
-        var hub = ActionsController.Instance;
-        var state = hub.gameStateEvents;
-        var play = hub.gameplayEvents;
-        state.onLevelDie += _onLevelDie;
-        state.onLevelWin += _onLevelWin;
-        play.onPlayerHitCoin += _onPlayerHitCoin;
-        play.onPlayerScore += _onPlayerScore;
-        play.onPlayCutSound += _onPlayCutSound;
-        play.onLandAfterRails += _onLandAfterRails;
-        play.onRailEnable += _onRailEnable;
-        play.onFinishBoxTrigger += _onFinishBoxTrigger;
-        play.onLavaActive += _onLavaActive;
-        play.onCollectInvincibility += _onCollectInvincibility;
-        play.onFever += _onFever;
-        play.onFeverActivate += _onFeverActivate;
-        _added = true;
+        _handlers
+            .On(static h => ref h.gameStateEvents.onLevelDie, _ =>
+            {
+                isInRailVibration = false;
+                Vibrate(Design.vdPlayerDie);
+            })
+            .On(static h => ref h.gameStateEvents.onLevelWin, () =>
+            {
+                isInRailVibration = false;
+                Vibrate(Design.vdLevelWin);
+            })
+            .On(static h => ref h.gameplayEvents.onPlayerHitCoin, OnPlayerHitCoin)
+            .On(static h => ref h.gameplayEvents.onPlayerScore, _ => Vibrate(Design.vdCollectPole))
+            .On(static h => ref h.gameplayEvents.onPlayCutSound, () => Vibrate(Design.vdCutPole))
+            .On(static h => ref h.gameplayEvents.onLandAfterRails, () => Vibrate(Design.vdLandAfterRails))
+            .On(static h => ref h.gameplayEvents.onRailEnable, OnRailEnable)
+            .On(static h => ref h.gameplayEvents.onFinishBoxTrigger, _ => Vibrate(Design.collectFinishBox))
+            .On(static h => ref h.gameplayEvents.onLavaActive, active => VibrateIf(active, Design.poleLavaHaptic))
+            .On(static h => ref h.gameplayEvents.onCollectInvincibility, (_, enable) => VibrateIf(enable, HapticTypes.LightImpact))
+            .On(static h => ref h.gameplayEvents.onFever, enable => VibrateIf(enable, HapticTypes.LightImpact))
+            .On(static h => ref h.gameplayEvents.onFeverActivate, activate => Vibrate(activate ? Design.vdStartFever : Design.vdEndFever));
     }
 
-    public void RemoveHandlers()
-    {
-        if (!_added)
-        {
-            return;
-        }
-
-        var hub = ActionsController.Instance;
-        var state = hub.gameStateEvents;
-        var play = hub.gameplayEvents;
-        state.onLevelDie -= _onLevelDie;
-        state.onLevelWin -= _onLevelWin;
-        play.onPlayerHitCoin -= _onPlayerHitCoin;
-        play.onPlayerScore -= _onPlayerScore;
-        play.onPlayCutSound -= _onPlayCutSound;
-        play.onLandAfterRails -= _onLandAfterRails;
-        play.onRailEnable -= _onRailEnable;
-        play.onFinishBoxTrigger -= _onFinishBoxTrigger;
-        play.onLavaActive -= _onLavaActive;
-        play.onCollectInvincibility -= _onCollectInvincibility;
-        play.onFever -= _onFever;
-        play.onFeverActivate -= _onFeverActivate;
-        _added = false;
-    }
+    public void RemoveHandlers() => _handlers?.RemoveAll();
 
     /// <summary>The rail pulses, while the run is on.</summary>
     public void Update()
@@ -146,7 +75,13 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
         }
     }
 
-    protected override void OnDestroy() => RemoveHandlers();
+    private static void VibrateIf(bool condition, HapticTypes hapticType)
+    {
+        if (condition)
+        {
+            Vibrate(hapticType);
+        }
+    }
 
     private void OnPlayerHitCoin(Transform coin, bool playUiAnim, bool isAttached)
     {

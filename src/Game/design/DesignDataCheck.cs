@@ -11,7 +11,8 @@ public sealed class DesignDataCheck
 {
     private readonly IDesignAssetSource _source;
     private readonly Func<string, bool>? _templateExists;
-    private readonly List<string> _problems = new();
+    private readonly List<DesignProblem> _found = new();
+    private string? _asset;
 
     /// <param name="templateExists">Answers whether an object template exists; null skips template names.</param>
     public DesignDataCheck(IDesignAssetSource source, Func<string, bool>? templateExists = null)
@@ -55,10 +56,23 @@ public sealed class DesignDataCheck
     /// </summary>
     public bool ThrowOnUnreadable { get; init; }
 
+    /// <summary>Answers whether a layer template exists, for the layer lists of level designs; null leaves them to the template check.</summary>
+    public Func<string, bool>? LayerExists { get; init; }
+
+    /// <summary>The problems of the last <see cref="Run"/>, each with the asset it was found in.</summary>
+    public IReadOnlyList<DesignProblem> Found => _found;
+
     /// <summary>Every problem found, one line each; empty when the data is sound.</summary>
     public IReadOnlyList<string> Run()
     {
-        _problems.Clear();
+        _found.Clear();
+        _asset = null;
+        CheckAll();
+        return _found.ConvertAll(p => p.Text);
+    }
+
+    private void CheckAll()
+    {
         var game = Need<GameSettings>(DesignData.GameSettingsPath);
         var cohorts = Need<CohortSettings>(DesignData.CohortSettingsPath);
         var art = Need<ArtSettings>(DesignData.ArtSettingsPath);
@@ -72,25 +86,34 @@ public sealed class DesignDataCheck
         if (game == null || cohorts == null || art == null || cameras == null || vibrations == null || ai == null || env == null || refs == null
             || store == null)
         {
-            return _problems;
+            return;
         }
 
+        _asset = DesignData.GameSettingsPath;
         CheckGame(game, cohorts);
+        _asset = DesignData.ArtSettingsPath;
         NotEmpty(art.artDesign.Count, "ArtSettings.artDesign");
+        _asset = DesignData.CameraSettingsPath;
         NotEmpty(cameras.cameraDesign.Count, "CameraSettings.cameraDesign");
+        _asset = DesignData.VibrationSettingsPath;
         NotEmpty(vibrations.vibration.Count, "VibrationSettings.vibration");
+        _asset = DesignData.AiSettingsPath;
         NotEmpty(ai.aiDesign.Count, "AiSettings.aiDesign");
+        _asset = DesignData.EnvSettingsPath;
         NotEmpty(env.environmentSkins.Count, "EnvironmentSettings.environmentSkins");
+        _asset = DesignData.ArtSettingsPath;
         foreach (var a in art.artDesign)
         {
             CheckArt(a, env);
         }
 
+        _asset = DesignData.CameraSettingsPath;
         foreach (var c in cameras.cameraDesign)
         {
             CheckCamera(c);
         }
 
+        _asset = DesignData.VibrationSettingsPath;
         foreach (var v in vibrations.vibration)
         {
             if (v.enableRailsHaptic)
@@ -99,17 +122,20 @@ public sealed class DesignDataCheck
             }
         }
 
+        _asset = DesignData.EnvSettingsPath;
         foreach (var skin in env.environmentSkins)
         {
             Template(skin.progress50, $"skin {skin.environtmentName}.progress50");
             Template(skin.progress75, $"skin {skin.environtmentName}.progress75");
         }
 
+        _asset = DesignData.ReferencesSettingsPath;
         foreach (var (field, template) in refs.All())
         {
             Template(template, "ReferencesSettings." + field);
         }
 
+        _asset = DesignData.AiSettingsPath;
         foreach (var d in ai.aiDesign)
         {
             foreach (var prefab in d.aiPrefabs)
@@ -120,10 +146,9 @@ public sealed class DesignDataCheck
 
         foreach (var name in cohorts.availableCohorts)
         {
+            _asset = DesignData.CohortSettingsPath;
             CheckCohort(name, art, cameras, vibrations, ai, store);
         }
-
-        return _problems;
     }
 
     private void CheckGame(GameSettings game, CohortSettings cohorts)
@@ -138,7 +163,7 @@ public sealed class DesignDataCheck
         NotEmpty(cohorts.availableCohorts.Count, "CohortSettings.availableCohorts");
         if (!cohorts.availableCohorts.Contains(game.mainCohort))
         {
-            _problems.Add($"GameSettings.mainCohort \"{game.mainCohort}\" is not among the available cohorts.");
+            Add("GameSettings.mainCohort", $"GameSettings.mainCohort \"{game.mainCohort}\" is not among the available cohorts.");
         }
     }
 
@@ -147,7 +172,7 @@ public sealed class DesignDataCheck
         var at = "cohort " + name;
         if (!DesignAssetName.IsSafe(name))
         {
-            _problems.Add($"{at}: not a plain asset name.");
+            Add(null, $"{at}: not a plain asset name.");
             return;
         }
 
@@ -156,6 +181,8 @@ public sealed class DesignDataCheck
         {
             return;
         }
+
+        _asset = DesignData.CohortsFolder + name;
 
         var core = cohort.core;
         Named(art.artDesign.Exists(d => d.artDesignName == core.artSettingsName), at, "art design", core.artSettingsName);
@@ -185,7 +212,7 @@ public sealed class DesignDataCheck
         Positive(m.poleMechStartScale, at + ".mechanics.poleMechStartScale");
         if (m.playerMoveMechanic is MechanicType.M4_Jump or MechanicType.M6_M4Rails && m.railCheckType != RailCheckType.Type_2)
         {
-            _problems.Add($"{at}: {m.playerMoveMechanic} rides rail paths and needs rail check Type_2.");
+            Add("railCheckType", $"{at}: {m.playerMoveMechanic} rides rail paths and needs rail check Type_2.");
         }
 
         if (cohort.powerStore.enablePowerStartPole)
@@ -204,20 +231,21 @@ public sealed class DesignDataCheck
 
         if (!DesignAssetName.IsSafe(core.levelSettingsName))
         {
-            _problems.Add($"{at}: level design name \"{core.levelSettingsName}\" is not a plain asset name.");
+            Add("levelSettingsName", $"{at}: level design name \"{core.levelSettingsName}\" is not a plain asset name.");
             return;
         }
 
         var ldPath = DesignData.LevelDesignsFolder + core.levelSettingsName;
         if (!_source.Exists(ldPath))
         {
-            _problems.Add($"{at}: level design \"{core.levelSettingsName}\" not found; its levels cannot be built.");
+            Add("levelSettingsName", $"{at}: level design \"{core.levelSettingsName}\" not found; its levels cannot be built.");
             return;
         }
 
         var so = Need<LevelDesignSo>(ldPath);
         if (so != null)
         {
+            _asset = ldPath;
             CheckLevelDesign(so.levelDesign, core.enableBossLevel, $"{at} level design {core.levelSettingsName}");
         }
     }
@@ -252,7 +280,7 @@ public sealed class DesignDataCheck
                 {
                     if (!int.TryParse(entry, out _))
                     {
-                        _problems.Add($"{where}.endlessLevelPattern: \"{entry}\" is not a level number.");
+                        Add("endlessLevelPattern", $"{where}.endlessLevelPattern: \"{entry}\" is not a level number.");
                     }
                 }
             }
@@ -367,7 +395,11 @@ public sealed class DesignDataCheck
         {
             if (string.IsNullOrEmpty(template))
             {
-                _problems.Add($"{at}: empty template name.");
+                Add(at, $"{at}: empty template name.");
+            }
+            else if (LayerExists != null && !LayerExists(template))
+            {
+                AddAt('"' + template + '"', $"{at}: layer \"{template}\" does not exist.");
             }
             else
             {
@@ -380,7 +412,7 @@ public sealed class DesignDataCheck
     {
         if (name.Length > 0 && _templateExists != null && !_templateExists(name))
         {
-            _problems.Add($"{at}: template \"{name}\" does not exist.");
+            AddAt('"' + name + '"', $"{at}: template \"{name}\" does not exist.");
         }
     }
 
@@ -389,7 +421,7 @@ public sealed class DesignDataCheck
         Positive(duration, at + " duration");
         if (curve.Length == 0)
         {
-            _problems.Add($"{at}: curve has no keys.");
+            Add(at, $"{at}: curve has no keys.");
         }
     }
 
@@ -397,7 +429,7 @@ public sealed class DesignDataCheck
     {
         if (!(value > 0f))
         {
-            _problems.Add($"{at} is {value}; it must be above 0.");
+            Add(at, $"{at} is {value}; it must be above 0.");
         }
     }
 
@@ -405,15 +437,20 @@ public sealed class DesignDataCheck
     {
         if (count == 0)
         {
-            _problems.Add($"{at} is empty.");
+            Add(at, $"{at} is empty.");
         }
     }
+
+    private void Add(string? field, string text) => _found.Add(new DesignProblem(_asset, field, text));
+
+    // A missing name is found in the file by its quoted value.
+    private void AddAt(string quotedValue, string text) => _found.Add(new DesignProblem(_asset, quotedValue, text));
 
     private void Named(bool found, string at, string kind, string name)
     {
         if (!found)
         {
-            _problems.Add($"{at}: {kind} \"{name}\" not found.");
+            AddAt('"' + name + '"', $"{at}: {kind} \"{name}\" not found.");
         }
     }
 
@@ -424,14 +461,14 @@ public sealed class DesignDataCheck
             var asset = _source.Exists(path) ? _source.Load<T>(path) : null;
             if (asset == null)
             {
-                _problems.Add($"\"{path}\" is missing.");
+                _found.Add(new DesignProblem(path, null, $"\"{path}\" is missing."));
             }
 
             return asset;
         }
         catch (Exception e) when (!ThrowOnUnreadable)
         {
-            _problems.Add($"\"{path}\": {e.Message}");
+            _found.Add(new DesignProblem(path, null, $"\"{path}\": {e.Message}"));
             return null;
         }
     }

@@ -9,6 +9,8 @@ namespace Longpole.Game;
 /// </summary>
 public sealed partial class RemoteConfigsLoader : Component
 {
+    static RemoteConfigsLoader() => RunStatics.Join(ResetToDefaults);
+
     public static DebugConfig DebugConfig = new();
     public static GlobalConfig GlobalConfig = new();
     public static StoreRemoteConfigs StoreSettings = new();
@@ -35,8 +37,8 @@ public sealed partial class RemoteConfigsLoader : Component
 
     public TriggerManagerConfig triggerManagerConfig = new();
 
-    /// <summary>Puts every member back to its built-in defaults (a fresh process, for tests).</summary>
-    internal static void ResetToDefaults()
+    /// <summary>Puts every member back to its built-in defaults, as in a fresh process.</summary>
+    private static void ResetToDefaults()
     {
         DebugConfig = new();
         GlobalConfig = new();

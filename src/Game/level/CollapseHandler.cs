@@ -17,15 +17,7 @@ public sealed class CollapseHandler : Component, IUpdatable
     public bool checkDistance;
     public bool collapsed;
 
-    private Action<bool>? _onFever;
-
-    protected override void Awake()
-    {
-        _onFever = OnFever;
-        ActionsController.Instance.gameplayEvents.onFever += _onFever;
-    }
-
-    protected override void OnDestroy() => ActionsController.Instance.gameplayEvents.onFever -= _onFever;
+    protected override void Awake() => new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFever, OnFever);
 
     public void OnFever(bool enable) => checkDistance = enable;
 

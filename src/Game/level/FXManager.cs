@@ -17,19 +17,8 @@ public sealed class FXManager : SingletonComponent<FXManager>
     private ObjectPool? _destroyPool;
     private ObjectPool? _collectAnimPool;
     private ObjectPool? _collectParticlePool;
-    private Action? _onCohortLoaded;
 
-    protected override void OnSingletonAwake()
-    {
-        _onCohortLoaded = OnCohortLoaded;
-        ActionsController.Instance.gameStateEvents.onCohortLoaded += _onCohortLoaded;
-    }
-
-    protected override void OnDestroy()
-    {
-        ActionsController.Instance.gameStateEvents.onCohortLoaded -= _onCohortLoaded;
-        base.OnDestroy();
-    }
+    protected override void OnSingletonAwake() => new HubSubscriptions(this).On(static h => ref h.gameStateEvents.onCohortLoaded, OnCohortLoaded);
 
     public void OnCohortLoaded()
     {

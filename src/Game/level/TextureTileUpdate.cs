@@ -7,6 +7,8 @@ namespace Longpole.Game;
 /// <summary>Tiles the texture of the pole in hand with its world length, and keeps the pole's texture offset.</summary>
 public sealed class TextureTileUpdate : Component, IUpdatable
 {
+    static TextureTileUpdate() => RunStatics.Join(static () => (SelectedPoleTiling, PoleTextureOffset) = (null, null));
+
     /// <summary>The store's tiling for the selected pole; the store fills this in.</summary>
     public static Func<Vector2>? SelectedPoleTiling { get; set; }
 

@@ -8,6 +8,8 @@ public sealed class RuntimeStaticBatchingManager : Component
     private static RuntimeStaticBatchingManager? instance;
     private static bool accessed;
 
+    static RuntimeStaticBatchingManager() => RunStatics.Join(ResetInstance);
+
     public bool executeOnStart;
     public readonly List<RuntimeStaticBatchingController> pendingControllers = new();
 

@@ -13,6 +13,8 @@ public static class Haptics
     private static readonly Queue<HapticTypes> Recent = new(KeptPulses);
     private static readonly string[] PulseLines = BuildPulseLines();
 
+    static Haptics() => RunStatics.Join(Clear);
+
     public static int PulseCount { get; private set; }
 
     public static HapticTypes LastPulse { get; private set; } = HapticTypes.None;

@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace Longpole.Game;
 /// </summary>
 public static class NetworkStatus
 {
+    // The platform's check belongs to the process (the front end sets it before the first host); only the
+    // forced state belongs to a run.
+    static NetworkStatus() => RunStatics.Join(static () => ForcedOffline = false);
+
     /// <summary>The platform's reachability check; a check that throws counts as reachable.</summary>
     public static Func<bool>? Probe { get; set; }
 

@@ -15,6 +15,8 @@ public static partial class PublisherSdk
     private static SdkOptions _options = new();
     private static bool _started;
 
+    static PublisherSdk() => RunStatics.Join(Reset);
+
     public static SdkOptions Options => _options;
 
     public static bool IsInitialized { get; private set; }
@@ -67,8 +69,7 @@ public static partial class PublisherSdk
         }
     }
 
-    /// <summary>Forgets handlers, options and state; a test starts from here.</summary>
-    internal static void ResetForTests()
+    private static void Reset()
     {
         InitHandlers.Clear();
         RemoteConfigFile.ClearCache();

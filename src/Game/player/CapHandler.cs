@@ -16,42 +16,17 @@ public sealed class CapHandler : Component, IUpdatable
     private GameObject? _cap;
     private Character? _currentCharacter;
 
-    private Action? _onStartRVTaken;
-    private Action? _onCreateCharacterDone;
-    private Action? _onLevelStart;
-    private Action<DieType>? _onLevelDie;
-    private Action? _onLevelWin;
-    private Action<bool>? _onFever;
 
     public GameObject? Cap => _cap is { IsDestroyed: false } ? _cap : null;
 
-    protected override void Awake()
-    {
-        _onStartRVTaken = AddCap;
-        _onCreateCharacterDone = OnCreateCharacterDone;
-        _onLevelStart = OnLevelStart;
-        _onLevelDie = OnLevelDie;
-        _onLevelWin = OnLevelWin;
-        _onFever = OnFever;
-        var hub = ActionsController.Instance;
-        hub.gameplayEvents.onStartRVTaken += _onStartRVTaken;
-        hub.gameplayEvents.onCreateCharacterDone += _onCreateCharacterDone;
-        hub.gameplayEvents.onFever += _onFever;
-        hub.gameStateEvents.onLevelStart += _onLevelStart;
-        hub.gameStateEvents.onLevelDie += _onLevelDie;
-        hub.gameStateEvents.onLevelWin += _onLevelWin;
-    }
-
-    protected override void OnDestroy()
-    {
-        var hub = ActionsController.Instance;
-        hub.gameplayEvents.onStartRVTaken -= _onStartRVTaken;
-        hub.gameplayEvents.onCreateCharacterDone -= _onCreateCharacterDone;
-        hub.gameplayEvents.onFever -= _onFever;
-        hub.gameStateEvents.onLevelStart -= _onLevelStart;
-        hub.gameStateEvents.onLevelDie -= _onLevelDie;
-        hub.gameStateEvents.onLevelWin -= _onLevelWin;
-    }
+    protected override void Awake() =>
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameplayEvents.onStartRVTaken, AddCap)
+            .On(static h => ref h.gameplayEvents.onCreateCharacterDone, OnCreateCharacterDone)
+            .On(static h => ref h.gameplayEvents.onFever, OnFever)
+            .On(static h => ref h.gameStateEvents.onLevelStart, OnLevelStart)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin);
 
     public void Update()
     {

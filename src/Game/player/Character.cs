@@ -36,11 +36,6 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
     private bool inFever;
     private InvincibilityPowerUp? _lastInvincibilityPowerUP;
 
-    private Action<float>? _onCollectMagnetItem;
-    private Action<InvincibilityPowerUp, bool>? _onCollectInvincibility;
-    private Action<bool>? _onFever;
-    private Action? _onStartMagnetEffect;
-    private bool _subscribed;
 
     private static readonly RaycastHit[] Hits = new RaycastHit[32];
 
@@ -107,32 +102,12 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
 
     protected override void Awake()
     {
-        _onCollectMagnetItem = OnCollectMagnetItem;
-        _onCollectInvincibility = ToggleInvincibility;
-        _onFever = ToggleFever;
-        _onStartMagnetEffect = OnStartMagnetEffect;
-        var e = ActionsController.Instance.gameplayEvents;
-        e.onCollectMagnetItem += _onCollectMagnetItem;
-        e.onCollectInvincibility += _onCollectInvincibility;
-        e.onFever += _onFever;
-        e.onStartMagnetEffect += _onStartMagnetEffect;
-        _subscribed = true;
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameplayEvents.onCollectMagnetItem, OnCollectMagnetItem)
+            .On(static h => ref h.gameplayEvents.onCollectInvincibility, ToggleInvincibility)
+            .On(static h => ref h.gameplayEvents.onFever, ToggleFever)
+            .On(static h => ref h.gameplayEvents.onStartMagnetEffect, OnStartMagnetEffect);
         Rigid = GetComponent<Rigidbody>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        var e = ActionsController.Instance.gameplayEvents;
-        e.onCollectMagnetItem -= _onCollectMagnetItem;
-        e.onCollectInvincibility -= _onCollectInvincibility;
-        e.onFever -= _onFever;
-        e.onStartMagnetEffect -= _onStartMagnetEffect;
-        _subscribed = false;
     }
 
     protected override void Start()

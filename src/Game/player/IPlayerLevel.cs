@@ -28,6 +28,8 @@ public interface IPlayerLevel
 /// <summary>Where the player finds the loaded level. The level manager sets it; tests set their own.</summary>
 public static class PlayerLevel
 {
+    static PlayerLevel() => RunStatics.Join(static () => Current = null);
+
     public static IPlayerLevel? Current { get; set; }
 
     /// <summary>The level speed settings, or the cohort's for the saved level when no level is loaded.</summary>

@@ -13,10 +13,6 @@ public sealed class MoveSteering
     private const float StillSquared = 1e-10f;
 
     private PlayerMoveMech? _mech;
-    private Action? _onLevelStart;
-    private Action? _onTap;
-    private Action? _onHold;
-    private Action? _onRelease;
 
     /// <summary>Per-variant sensitivity; null uses the base sensitivity.</summary>
     public Func<float>? Sensitivity { get; set; }
@@ -24,30 +20,11 @@ public sealed class MoveSteering
     public void Subscribe(PlayerMoveMech mech)
     {
         _mech = mech;
-        _onLevelStart = mech.OnTap;
-        _onTap = mech.OnTap;
-        _onHold = OnHold;
-        _onRelease = mech.OnRelease;
-        var hub = ActionsController.Instance;
-        hub.gameStateEvents.onLevelStart += _onLevelStart;
-        hub.gameplayEvents.onTap += _onTap;
-        hub.gameplayEvents.onHold += _onHold;
-        hub.gameplayEvents.onRelease += _onRelease;
-    }
-
-    public void Unsubscribe()
-    {
-        if (_mech == null)
-        {
-            return;
-        }
-
-        var hub = ActionsController.Instance;
-        hub.gameStateEvents.onLevelStart -= _onLevelStart;
-        hub.gameplayEvents.onTap -= _onTap;
-        hub.gameplayEvents.onHold -= _onHold;
-        hub.gameplayEvents.onRelease -= _onRelease;
-        _mech = null;
+        new HubSubscriptions(mech)
+            .On(static h => ref h.gameStateEvents.onLevelStart, mech.OnTap)
+            .On(static h => ref h.gameplayEvents.onTap, mech.OnTap)
+            .On(static h => ref h.gameplayEvents.onHold, OnHold)
+            .On(static h => ref h.gameplayEvents.onRelease, mech.OnRelease);
     }
 
     /// <summary>The sideways speed follows the finger's world x delta since the last hold.</summary>

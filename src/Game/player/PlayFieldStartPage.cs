@@ -7,15 +7,7 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class PlayFieldStartPage : Component
 {
-    private Action? _onTap;
-
-    protected override void Awake()
-    {
-        _onTap = OnTap;
-        ActionsController.Instance.gameplayEvents.onTap += _onTap;
-    }
-
-    protected override void OnDestroy() => ActionsController.Instance.gameplayEvents.onTap -= _onTap;
+    protected override void Awake() => new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onTap, OnTap);
 
     private static void OnTap()
     {

@@ -18,6 +18,8 @@ public sealed partial class PlayerController : Component, IScoreSource
 
     private static PlayerController? _instance;
 
+    static PlayerController() => RunStatics.Join(static () => _instance = null);
+
     public PlayerState state;
     public IPlayerCamera? cameraManager;
     public ScoringSystem scoring = new();
@@ -34,7 +36,6 @@ public sealed partial class PlayerController : Component, IScoreSource
     public float rvPoleValue;
 
     private readonly PlayerHandlers _handlers = new();
-    private bool _isInstance;
 
     /// <summary>The level's score, for those who find the score among the scene's components.</summary>
     public int currentScore => scoring.currentScore;
@@ -51,7 +52,6 @@ public sealed partial class PlayerController : Component, IScoreSource
         }
 
         _instance = this;
-        _isInstance = true;
         _handlers.Subscribe(this);
         cameraManager = GetComponentInChildren<IPlayerCamera>(true);
         FindLight();
@@ -59,17 +59,6 @@ public sealed partial class PlayerController : Component, IScoreSource
         revivePositionChecker = GetComponent<RevivePositionChecker>();
         RegisterWithLevel();
     }
-
-    protected override void OnDestroy()
-    {
-        if (_isInstance)
-        {
-            _handlers.Unsubscribe();
-        }
-    }
-
-    /// <summary>Only tests start over; the game's controller lives for the whole run.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     /// <summary>Destroys the old character and builds the cohort's one at the revive, checkpoint or start position.</summary>
     public void CreateCharacter()
@@ -109,8 +98,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         }
         else if (lastCheckpoint != null)
         {
-            // The checkpoint's own position serves as its reset position until checkpoints carry one.
-            position = lastCheckpoint.Transform.Position;
+            position = (lastCheckpoint.PlayerResetPosition ?? lastCheckpoint.Transform).Position;
         }
         else
         {

@@ -4,93 +4,31 @@ using Longpole.Engine.Tweening;
 
 namespace Longpole.Game;
 
-/// <summary>The player controller's hub handlers, cached once so adding and removing them allocates nothing.</summary>
+/// <summary>The player controller's hub handlers.</summary>
 internal sealed class PlayerHandlers
 {
     private PlayerController _pc = null!;
-    private Action? _onLevelLoad;
-    private Action? _onLevelStart;
-    private Action? _onLevelRevive;
-    private Action<DieType>? _onLevelDie;
-    private Action? _onLevelWin;
-    private Action? _onCohortLoaded;
-    private Action<int>? _onPlayerScore;
-    private Action<Transform, bool, bool>? _onPlayerHitCoin;
-    private Action<bool>? _onFeverActivate;
-    private Action<bool>? _onFever;
-    private Action? _onPoleScaleChanged;
-    private Action<CameraIncrementAnim>? _onCameraAdjust;
-    private Action<Checkpoint>? _onCheckpointHit;
-    private Action? _onRecreateCharacter;
-    private Action<bool>? _onEnableBlur;
-    private bool _subscribed;
 
+    /// <summary>Adds the handlers to the hub; they go when <paramref name="pc"/> is destroyed.</summary>
     public void Subscribe(PlayerController pc)
     {
         _pc = pc;
-        _onLevelLoad = OnLevelLoad;
-        _onLevelStart = pc.OnLevelStart;
-        _onLevelRevive = OnLevelRevive;
-        _onLevelDie = OnLevelDie;
-        _onLevelWin = OnLevelWin;
-        _onCohortLoaded = OnCohortLoaded;
-        _onPlayerScore = OnPlayerScore;
-        _onPlayerHitCoin = OnPlayerHitCoin;
-        _onFeverActivate = OnFeverActivate;
-        _onFever = OnFever;
-        _onPoleScaleChanged = OnPoleScaleChanged;
-        _onCameraAdjust = OnCameraAdjust;
-        _onCheckpointHit = OnCheckpointHit;
-        _onRecreateCharacter = pc.CreateCharacter;
-        _onEnableBlur = OnEnableBlur;
-
-        var hub = ActionsController.Instance;
-        var s = hub.gameStateEvents;
-        var g = hub.gameplayEvents;
-        s.onLevelLoad += _onLevelLoad;
-        s.onLevelStart += _onLevelStart;
-        s.onLevelRevive += _onLevelRevive;
-        s.onLevelDie += _onLevelDie;
-        s.onLevelWin += _onLevelWin;
-        s.onCohortLoaded += _onCohortLoaded;
-        g.onPlayerScore += _onPlayerScore;
-        g.onPlayerHitCoin += _onPlayerHitCoin;
-        g.onFeverActivate += _onFeverActivate;
-        g.onFever += _onFever;
-        g.onPoleScaleChanged += _onPoleScaleChanged;
-        g.onCameraAdjust += _onCameraAdjust;
-        g.onCheckpointHit += _onCheckpointHit;
-        g.onRecreateCharacter += _onRecreateCharacter;
-        g.onEnableBlur += _onEnableBlur;
-        _subscribed = true;
-    }
-
-    public void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        var hub = ActionsController.Instance;
-        var s = hub.gameStateEvents;
-        var g = hub.gameplayEvents;
-        s.onLevelLoad -= _onLevelLoad;
-        s.onLevelStart -= _onLevelStart;
-        s.onLevelRevive -= _onLevelRevive;
-        s.onLevelDie -= _onLevelDie;
-        s.onLevelWin -= _onLevelWin;
-        s.onCohortLoaded -= _onCohortLoaded;
-        g.onPlayerScore -= _onPlayerScore;
-        g.onPlayerHitCoin -= _onPlayerHitCoin;
-        g.onFeverActivate -= _onFeverActivate;
-        g.onFever -= _onFever;
-        g.onPoleScaleChanged -= _onPoleScaleChanged;
-        g.onCameraAdjust -= _onCameraAdjust;
-        g.onCheckpointHit -= _onCheckpointHit;
-        g.onRecreateCharacter -= _onRecreateCharacter;
-        g.onEnableBlur -= _onEnableBlur;
-        _subscribed = false;
+        new HubSubscriptions(pc)
+            .On(static h => ref h.gameStateEvents.onLevelLoad, OnLevelLoad)
+            .On(static h => ref h.gameStateEvents.onLevelStart, pc.OnLevelStart)
+            .On(static h => ref h.gameStateEvents.onLevelRevive, OnLevelRevive)
+            .On(static h => ref h.gameStateEvents.onLevelDie, OnLevelDie)
+            .On(static h => ref h.gameStateEvents.onLevelWin, OnLevelWin)
+            .On(static h => ref h.gameStateEvents.onCohortLoaded, OnCohortLoaded)
+            .On(static h => ref h.gameplayEvents.onPlayerScore, OnPlayerScore)
+            .On(static h => ref h.gameplayEvents.onPlayerHitCoin, OnPlayerHitCoin)
+            .On(static h => ref h.gameplayEvents.onFeverActivate, OnFeverActivate)
+            .On(static h => ref h.gameplayEvents.onFever, OnFever)
+            .On(static h => ref h.gameplayEvents.onPoleScaleChanged, OnPoleScaleChanged)
+            .On(static h => ref h.gameplayEvents.onCameraAdjust, OnCameraAdjust)
+            .On(static h => ref h.gameplayEvents.onCheckpointHit, OnCheckpointHit)
+            .On(static h => ref h.gameplayEvents.onRecreateCharacter, pc.CreateCharacter)
+            .On(static h => ref h.gameplayEvents.onEnableBlur, OnEnableBlur);
     }
 
     private void OnLevelLoad()
@@ -111,6 +49,12 @@ internal sealed class PlayerHandlers
 
     private void OnLevelDie(DieType dieType)
     {
+        // The first outcome of a level decides; a second one must not bank the coins again.
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelDie();
         _pc.cameraManager?.OnLevelDie();
@@ -125,6 +69,11 @@ internal sealed class PlayerHandlers
 
     private void OnLevelWin()
     {
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelWin();
         _pc.cameraManager?.OnLevelWin();

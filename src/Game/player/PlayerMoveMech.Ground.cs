@@ -105,6 +105,8 @@ public abstract partial class PlayerMoveMech
     /// <summary>The grind-rail mission's step; the simple missions hook in here.</summary>
     public static Action? RailMissionProgress;
 
+    static PlayerMoveMech() => RunStatics.Join(static () => RailMissionProgress = null);
+
     /// <summary>Rail speed of a pair of rails; the rails answer it, else the level speed.</summary>
     private static float RailSpeedOf(GroundPole? groundPole) =>
         groundPole is IRailSpeed rail ? rail.moveSpeed : LevelSpeed;

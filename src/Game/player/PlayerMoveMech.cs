@@ -84,15 +84,6 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
     public float rotationDelta;
     public Vector3 rotationPoint;
 
-    private bool _subscribed;
-    private Action<bool, GroundPole>? _onRailEnable;
-    private Action<JumpInfo>? _onJump;
-    private Action<float>? _onIncreaseSpeed;
-    private Action<float>? _onHitHole;
-    private Action<float>? _onIncreaseSpeedNonPercentage;
-    private Action<float>? _onIncreaseStrength;
-    private Action<LayerCornerType, Corner, Transform>? _onCorner;
-    private Action<float>? _onChangePlayerSpeed;
     private Action? _recoverFromHole;
     private Action? _finishFromSpeed;
 
@@ -134,8 +125,6 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
         DisableRagdoll();
         Subscribe();
     }
-
-    protected override void OnDestroy() => Unsubscribe();
 
     public virtual void FixedUpdate()
     {
@@ -229,46 +218,17 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
 
     private void Subscribe()
     {
-        _onRailEnable = OnRailEnabled;
-        _onJump = OnStartJump;
-        _onIncreaseSpeed = OnIncreaseSpeed;
-        _onHitHole = OnHitBreakableHole;
-        _onIncreaseSpeedNonPercentage = OnIncreaseSpeedNonPercentage;
-        _onIncreaseStrength = OnIncreaseStrengthNonPercentage;
-        _onCorner = StartCornerRotation;
-        _onChangePlayerSpeed = OnChangePlayerSpeed;
         _recoverFromHole = RecoverFromBreakableHole;
         _finishFromSpeed = TriggerFinishFromSpeed;
-
-        var e = ActionsController.Instance.gameplayEvents;
-        e.onRailEnable += _onRailEnable;
-        e.onJump += _onJump;
-        e.onIncreaseSpeed += _onIncreaseSpeed;
-        e.onIncraseHitHole += _onHitHole;
-        e.onIncreaseSpeedNonPercentage += _onIncreaseSpeedNonPercentage;
-        e.onIncreaseStrengthNonPercentage += _onIncreaseStrength;
-        e.onCornerTriggerHit += _onCorner;
-        e.onChangePlayerSpeed += _onChangePlayerSpeed;
-        _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        var e = ActionsController.Instance.gameplayEvents;
-        e.onRailEnable -= _onRailEnable;
-        e.onJump -= _onJump;
-        e.onIncreaseSpeed -= _onIncreaseSpeed;
-        e.onIncraseHitHole -= _onHitHole;
-        e.onIncreaseSpeedNonPercentage -= _onIncreaseSpeedNonPercentage;
-        e.onIncreaseStrengthNonPercentage -= _onIncreaseStrength;
-        e.onCornerTriggerHit -= _onCorner;
-        e.onChangePlayerSpeed -= _onChangePlayerSpeed;
-        _subscribed = false;
+        new HubSubscriptions(this)
+            .On(static h => ref h.gameplayEvents.onRailEnable, OnRailEnabled)
+            .On(static h => ref h.gameplayEvents.onJump, OnStartJump)
+            .On(static h => ref h.gameplayEvents.onIncreaseSpeed, OnIncreaseSpeed)
+            .On(static h => ref h.gameplayEvents.onIncraseHitHole, OnHitBreakableHole)
+            .On(static h => ref h.gameplayEvents.onIncreaseSpeedNonPercentage, OnIncreaseSpeedNonPercentage)
+            .On(static h => ref h.gameplayEvents.onIncreaseStrengthNonPercentage, OnIncreaseStrengthNonPercentage)
+            .On(static h => ref h.gameplayEvents.onCornerTriggerHit, StartCornerRotation)
+            .On(static h => ref h.gameplayEvents.onChangePlayerSpeed, OnChangePlayerSpeed);
     }
 
     private void OnIncreaseStrengthNonPercentage(float amount) => Strength = amount;

@@ -20,12 +20,6 @@ public sealed class PlayerMoveMech1 : PlayerMoveMech
         _steering.Subscribe(this);
     }
 
-    protected override void OnDestroy()
-    {
-        _steering.Unsubscribe();
-        base.OnDestroy();
-    }
-
     public override void Update()
     {
         base.Update();

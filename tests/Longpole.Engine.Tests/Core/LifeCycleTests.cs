@@ -97,6 +97,40 @@ public sealed class LifeCycleTests : IDisposable
         Assert.DoesNotContain(b.GameObject, _host.Scenes.ActiveScene.RootObjects);
     }
 
+    private sealed class Released(List<string> log, string name) : IDisposable
+    {
+        public void Dispose()
+        {
+            log.Add(name + ".released");
+            if (name == "bad")
+            {
+                throw new InvalidOperationException("release failed");
+            }
+        }
+    }
+
+    [Fact]
+    public void WhatAComponentOwnsIsReleasedOnceAfterItsOnDestroyWhetherItOrItsObjectGoes()
+    {
+        var alone = Make("alone");
+        var withObject = Make("child", new GameObject("child", new GameObject("parent").Transform));
+        alone.ReleaseOnDestroy(new Released(_log, "bad"));
+        alone.ReleaseOnDestroy(new Released(_log, "alone"));
+        withObject.ReleaseOnDestroy(new Released(_log, "child"));
+        _host.Step();
+        _log.Clear();
+
+        Component.Destroy(alone);
+        GameObject.Destroy(withObject.Transform.Parent!.GameObject);
+        _host.Step();
+        _host.Step();
+
+        // A release that throws is logged and the rest still go.
+        Assert.Equal(
+            new[] { "alone.OnDisable", "alone.OnDestroy", "bad.released", "alone.released", "child.OnDisable", "child.OnDestroy", "child.released" },
+            _log.FindAll(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void DestroyingParentTearsDownChildrenAndDelayedDestroyWaits()
     {

@@ -18,7 +18,7 @@ public abstract class BootFixture : IDisposable
 
     protected BootFixture()
     {
-        ResetStatics();
+        RunStatics.ResetAll();
         Log.Written += OnLogged;
     }
 
@@ -28,7 +28,7 @@ public abstract class BootFixture : IDisposable
         Game?.Dispose();
         Log.CloseFile();
         Host.Dispose();
-        ResetStatics();
+        RunStatics.ResetAll();
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         try
         {
@@ -97,6 +97,4 @@ public abstract class BootFixture : IDisposable
             Logged.Add(e);
         }
     }
-
-    private static void ResetStatics() => GameTestState.Reset();
 }

@@ -62,6 +62,7 @@ public sealed class GameBootTests : BootFixture
     [InlineData("Cohorts/f2_smooth", "\"finishType\": \"FinishType2\"", "\"finishType\": \"FinishType9\"", "finish.finishType")]
     [InlineData("Cohorts/f2_smooth", "\"winPageDelay\": 1.8", "\"winPageDelai\": 1.8", "finish.winPageDelai")]
     [InlineData("ArtSettings", "\"epicLandFlashColor\": \"#", "\"epicLandFlashColor\": \"white", "artDesign[0].epicLandFlashColor")]
+    [InlineData("GameSettings", "\"gameName\": \"Longpole\"", "\"gameName\": null", "gameName")]
     public void A_malformed_design_file_stops_boot_naming_file_line_and_field(string asset, string good, string bad, string field)
     {
         using var assets = new AssetFixture();
@@ -79,6 +80,33 @@ public sealed class GameBootTests : BootFixture
         Assert.StartsWith($"{e.File}:{line}: field '{field}': ", e.Message);
         Assert.Null(GameManager.Instance);
         Assert.Contains("Start-up stopped: " + e.Message, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
+    }
+
+    // Faults the typed read cannot see: each stops boot with one line that starts "file:line:" and names the field.
+    [Theory]
+    [InlineData("Settings/GameSettings", "\"perfectText\": [\n    \"Perfect!\",\n    \"Great!\",\n    \"Awesome!\",\n    \"Smooth!\"\n  ],\n", "", 1, "GameSettings.perfectText is empty")]
+    [InlineData("Settings/LevelSettings/LD_Classic", "\"levelSpeed\": 9.45", "\"levelSpeed\": 0", 158, "LD_Classic.speedSettings[1..3].levelSpeed is 0")]
+    [InlineData("Settings/LevelSettings/LD_Classic", "\"LayerStraight\"", "\"LayerGone\"", 0, "layer \"LayerGone\" does not exist")]
+    [InlineData("Levels/Level 1", "\"LayerPoleGate\"", "\"LayerNope\"", 0, "field 'objects[0].components[0].level.layers[1]': layer \"LayerNope\" does not exist")]
+    [InlineData("Levels/Level 3", "\"LayerWide\",\n              \"LayerRailGap\",\n              \"LayerCoins\",\n              \"LayerStraight\",\n              \"LayerStraightLong\"", "", 8,
+        "level.layers': the level names no layers")]
+    public void A_design_fault_the_types_allow_stops_boot_with_one_line_naming_file_line_and_field(string asset, string good, string bad, int line, string what)
+    {
+        using var assets = new AssetFixture();
+        assets.Edit(asset, s => ReplaceFirst(s, good, bad));
+        var file = assets.Source.FileOf(asset);
+        if (line == 0)
+        {
+            line = Array.FindIndex(File.ReadAllLines(file), l => l.Contains(bad, StringComparison.Ordinal)) + 1;
+        }
+
+        var e = Assert.ThrowsAny<Exception>(() => Boot("f2_smooth", assets.Root));
+
+        Assert.True(e is AssetFormatException or DesignDataException, e.ToString());
+        Assert.StartsWith($"{Path.GetFullPath(file)}:{line}: ", e.Message);
+        Assert.Contains(what, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Null(GameManager.Instance);
     }
 
     [Fact]
@@ -152,8 +180,6 @@ public sealed class GameBootTests : BootFixture
         Game = null;
         Host.Dispose();
         using var host = new HeadlessHost();
-        SavedData.ResetForTests();
-        ActionsController.ResetForTests();
         Boot("f2_smooth");
         host.Step();
 

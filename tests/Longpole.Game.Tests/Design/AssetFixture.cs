@@ -7,7 +7,7 @@ internal sealed class AssetFixture : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "longpole-design-" + Guid.NewGuid().ToString("N"));
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(shipped, "Settings"), "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories))
         {
             var target = Path.Combine(Root, Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -16,7 +16,7 @@ public sealed class AudioManagerTests : SpineFixture
         _play = ActionsController.Instance.gameplayEvents;
         _state = ActionsController.Instance.gameStateEvents;
         AudioDevice.Backend = new SilentAudioBackend();
-        _audio = AudioInstaller.Install(new GameObject("GameManager"));
+        _audio = AudioInstaller.AddAudioManager(new GameObject("GameManager"));
         DesignData.CohortSettings.LoadCohort("f2_smooth");
         Host.Step();
     }

@@ -122,7 +122,6 @@ public abstract class LevelFixture : SpineFixture
     protected LevelFixture()
     {
         LevelRunner.Current = Runner;
-        RuntimeStaticBatchingManager.ResetInstance();
         Source.Assets[DesignData.CohortSettingsPath] = new CohortSettings { loadedCohort = Cohort };
         Source.Assets[DesignData.EnvSettingsPath] = new EnvSettings
         {
@@ -131,13 +130,6 @@ public abstract class LevelFixture : SpineFixture
         Source.Assets[DesignData.ReferencesSettingsPath] = new ReferencesSettings();
         DesignData.Configure(Source, new FakeCohortEnvironment());
         new GameObject("Batching").AddComponent<RuntimeStaticBatchingManager>();
-    }
-
-    public override void Dispose()
-    {
-        LevelRunner.Current = null;
-        RuntimeStaticBatchingManager.ResetInstance();
-        base.Dispose();
     }
 
     protected static CohortDesign NewCohort()

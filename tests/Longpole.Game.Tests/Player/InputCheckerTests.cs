@@ -17,8 +17,6 @@ public sealed class InputCheckerTests : IDisposable
 
     public InputCheckerTests()
     {
-        ActionsController.ResetForTests();
-        PlayerController.ResetForTests();
         // The top band of the screen is a button.
         Input.UiHitTest = p => p.Y > 1700;
         var e = ActionsController.Instance.gameplayEvents;
@@ -33,8 +31,7 @@ public sealed class InputCheckerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerController.ResetForTests();
-        ActionsController.ResetForTests();
+        RunStatics.ResetAll();
     }
 
     [Fact]

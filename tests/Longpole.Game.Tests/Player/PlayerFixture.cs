@@ -61,9 +61,6 @@ public abstract class PlayerFixture : IDisposable
 
     protected PlayerFixture()
     {
-        ActionsController.ResetForTests();
-        SavedData.ResetForTests();
-        PlayerController.ResetForTests();
         GameStore.Keys = new MemoryKeyValueStore();
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment());
         DesignData.CohortSettings.LoadCohort("");
@@ -76,11 +73,7 @@ public abstract class PlayerFixture : IDisposable
     {
         Host.Dispose();
         Templates.Unregister(CharacterTemplate);
-        PlayerLevel.Current = null;
-        LevelRunner.Current = null;
-        PlayerController.ResetForTests();
-        ActionsController.ResetForTests();
-        SavedData.ResetForTests();
+        RunStatics.ResetAll();
         GC.SuppressFinalize(this);
     }
 

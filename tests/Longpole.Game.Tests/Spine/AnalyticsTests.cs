@@ -35,6 +35,25 @@ public sealed class AnalyticsTests : GameSceneFixture
         Assert.Equal(4, props.GetProperty("game_count").GetInt32());
     }
 
+    [Fact]
+    public void AFullDiskLosesTheEventsQuietlyAfterOneErrorAndNeverStopsTheGame()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        BuildGameScene();
+        File.CreateSymbolicLink(Path.Combine(DataDir, "analytics.jsonl"), "/dev/full");
+
+        for (var i = 0; i < 4; i++)
+        {
+            TqAnalytics.TrackCustomEvent("skin_select", new Dictionary<string, object> { ["n"] = i });
+        }
+
+        Assert.Single(Logged, e => e.Level == Longpole.Engine.LogLevel.Error && e.Message.StartsWith("analytics: cannot write analytics.jsonl", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(DieType.ObstacleHit)]
     [InlineData(DieType.FromRight)]

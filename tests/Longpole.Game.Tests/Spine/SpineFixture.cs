@@ -24,7 +24,7 @@ public abstract class SpineFixture : IDisposable
         GameStore.Keys = Store;
         Design.StoreSettings = SmallCatalogue();
         DesignLink.Current = Design;
-        ResetStatics();
+        RunStatics.ResetAll();
 
         // The real design data, read fresh: a test may change a loaded value.
         Resources.ClearCache();
@@ -36,8 +36,7 @@ public abstract class SpineFixture : IDisposable
     {
         Log.Written -= OnLogged;
         Host.Dispose();
-        ResetStatics();
-        DeviceClock.Use(null);
+        RunStatics.ResetAll();
         try
         {
             Directory.Delete(DataDir, recursive: true);
@@ -78,6 +77,4 @@ public abstract class SpineFixture : IDisposable
             Logged.Add(e);
         }
     }
-
-    private static void ResetStatics() => GameTestState.Reset();
 }

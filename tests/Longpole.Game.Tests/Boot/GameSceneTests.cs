@@ -1,0 +1,48 @@
+using System.Reflection;
+using Longpole.Engine;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Boot;
+
+public sealed class GameSceneTests : BootFixture
+{
+    [Fact]
+    public void Tearing_down_the_played_game_scene_leaves_no_handler_on_the_hub()
+    {
+        var hub = ActionsController.Instance;
+        Boot();
+        Autopilot.Install(Host);
+        Assert.True(Host.RunUntil(() => PlayerController.Instance is { state: PlayerState.Playing }, 5f), "the level starts");
+        Host.RunFor(2f);
+        Assert.NotEmpty(Subscribed(hub));
+
+        foreach (var root in Host.Scenes.ActiveScene.RootObjects.ToArray())
+        {
+            GameObject.Destroy(root);
+        }
+
+        Host.Step();
+
+        Assert.Empty(Subscribed(hub));
+    }
+
+    private static List<string> Subscribed(ActionsController hub)
+    {
+        var names = new List<string>();
+        foreach (var group in new object[] { hub.gameStateEvents, hub.gameplayEvents })
+        {
+            foreach (var field in group.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (field.GetValue(group) is Delegate d)
+                {
+                    foreach (var handler in d.GetInvocationList())
+                    {
+                        names.Add(field.Name + " -> " + handler.Method.DeclaringType?.Name + "." + handler.Method.Name);
+                    }
+                }
+            }
+        }
+
+        return names;
+    }
+}
