@@ -85,7 +85,7 @@ public sealed partial class Character
             var fx = SpawnAtYaw(refs.fallDieText);
             if (fx != null && texts.Count > 0)
             {
-                fx.GetComponentInChildren<IFloatingText>()?.StartText(texts[Rng.Range(0, texts.Count)]);
+                fx.GetComponentInChildren<TextAnimation>()?.Init(texts[Rng.Range(0, texts.Count)]);
             }
         }
     }

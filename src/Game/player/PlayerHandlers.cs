@@ -99,7 +99,7 @@ internal sealed class PlayerHandlers
 
         var e = go.Transform.EulerAngles;
         go.Transform.SetPositionAndRotation(_pc.Position, MathEx.FromEuler(e.X, _pc.EulerAngles.Y, e.Z));
-        go.GetComponentInChildren<IFloatingText>()?.StartText("+" + _pc.scoring.GetCorrectScoring(score).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        go.GetComponentInChildren<TextAnimation>()?.Init("+" + _pc.scoring.GetCorrectScoring(score).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void OnPlayerHitCoin(Transform coin, bool playUiAnim, bool isAttached)
