@@ -122,7 +122,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>, IAudioManag
         }
     }
 
-    private void OnRailEnable(bool enable, GroundPole groundPole)
+    private void OnRailEnable(bool enable, GroundPole? groundPole)
     {
         if (railSound == null)
         {

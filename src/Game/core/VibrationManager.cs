@@ -95,7 +95,7 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
         }
     }
 
-    private void OnRailEnable(bool enable, GroundPole groundPole)
+    private void OnRailEnable(bool enable, GroundPole? groundPole)
     {
         var design = Design;
         if (enable)
