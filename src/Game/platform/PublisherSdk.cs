@@ -76,6 +76,7 @@ public static partial class PublisherSdk
         _started = false;
         IsInitialized = false;
         _banner = false;
+        ResetWidgets();
         _shown = null;
         AdRequests = 0;
         LastAdPlacement = "";

@@ -37,7 +37,7 @@ public sealed class CameraOnLevelTests : PlayerFixture
         root.AddComponent<LevelManager>();
         _pc = PlayerScene.Build();
         _camera = CameraRig.Create(_pc.Transform);
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UIInstaller.Build();
         root.AddComponent<GameManager>();
         ActionsController.Instance.gameStateEvents.onLevelDie += _deaths.Add;
         ActionsController.Instance.gameStateEvents.onLevelWin += () => _wins++;

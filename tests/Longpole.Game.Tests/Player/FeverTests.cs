@@ -90,7 +90,7 @@ public sealed class FeverTests : PlayerFixture
         Build(startPowerUp: true);
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UIInstaller.Build();
         root.AddComponent<GameManager>();
         Host.Step();
         Collect(Needed);

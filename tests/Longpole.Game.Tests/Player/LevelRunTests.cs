@@ -43,7 +43,7 @@ public sealed class LevelRunTests : PlayerFixture
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
         _pc = PlayerScene.Build();
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UIInstaller.Build();
         root.AddComponent<GameManager>();
         ActionsController.Instance.gameStateEvents.onLevelDie += _deaths.Add;
         return Autopilot.Install(Host);
