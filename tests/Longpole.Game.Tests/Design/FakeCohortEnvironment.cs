@@ -27,6 +27,10 @@ internal sealed class FakeCohortEnvironment : ICohortEnvironment, IRemoteCohortO
 
     public string? GetCharacterPrefab(string characterName) => "Character_" + characterName;
 
+    public string? FindCharacterNameIgnoringCase(string characterName) => characterName;
+
+    public IReadOnlyList<string> UnlockedCharacters => Unlocked;
+
     public string? GetPoleMaterial(string poleName) => "Pole_" + poleName;
 
     public void RaiseCohortLoaded() => CohortLoadedCount++;
