@@ -68,6 +68,9 @@ public static class Program
             }
 
             DataStore.Current = DataStore.Open(dataDir);
+
+            // With no network interface up the game is offline, as with --offline.
+            Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
             return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene);
         }
         finally
