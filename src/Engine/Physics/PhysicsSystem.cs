@@ -95,7 +95,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PushToBodies(dt);
         BeginContactStep();
         _world.Step(dt, false);
-        SyncFromBodies(dt);
+        SyncFromBodies();
         CollectCollisions();
         DeliverCallbacks();
     }
@@ -797,7 +797,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
-    private void SyncFromBodies(float dt)
+    private void SyncFromBodies()
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -841,8 +841,6 @@ public sealed partial class PhysicsSystem : EngineSystem
                 c.SeenVersion = c.Transform.Version;
             }
         }
-
-        _ = dt;
     }
 
     /// <summary>

@@ -58,6 +58,7 @@ public sealed class GameBoot : IDisposable
         var store = ownsStore ? DataStore.Open(dir) : open!;
         DataStore.Current = store;
         GameStore.Keys = new EngineKeyValueStore(store.Keys);
+        GameStore.Records = new EngineRecordStore(store.Records);
         NetworkStatus.IsReachable = !options.Offline;
         if (options.Seed is int seed)
         {
@@ -157,6 +158,8 @@ public sealed class GameBoot : IDisposable
         ScoringInstaller.Install(scene);
         CameraInstaller.Install(scene);
         TrackInstaller.Install(scene);
+        AudioInstaller.Install(scene);
+        TriggerInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.
         return scene.Root.AddComponent<GameManager>();

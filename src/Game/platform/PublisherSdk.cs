@@ -29,6 +29,7 @@ public static partial class PublisherSdk
     {
         _options = options;
         _started = true;
+        CountAppLaunch();
         IsInitialized = false;
         _banner = false;
         DropShownAd();
@@ -81,5 +82,6 @@ public static partial class PublisherSdk
         AdRequests = 0;
         LastAdPlacement = "";
         RewardedButtonsShown = 0;
+        RewardedVideoEnded = null;
     }
 }

@@ -200,7 +200,7 @@ public sealed partial class Character
         if (go != null)
         {
             go.Transform.LocalPosition = Vector3.Zero;
-            Destroy(go, timer);
+            go.GetComponent<MagnetItemMechanic>()?.SetDestroyTime(timer);
         }
     }
 
