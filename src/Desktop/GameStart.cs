@@ -13,7 +13,9 @@ internal static class GameStart
     /// <summary>The program opened the log and the store already; the boot keeps them, so disposing it closes nothing.</summary>
     public static GameBoot Start(EngineHost host, LaunchOptions options)
     {
+        // The program owns the log, opened or not: a log that could not be opened is not tried (and reported) twice.
         var bootOptions = GameBootOptions.FromLaunch(options);
+        bootOptions.LogToFile = false;
         bootOptions.GameSceneBuilt = static () => GameSceneExtras.Complete();
         var boot = GameBoot.Start(bootOptions);
         LinkOpener.Browser = Platform.SystemBrowser.Open;

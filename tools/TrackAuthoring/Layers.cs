@@ -10,14 +10,23 @@ internal static class Layers
     public static IEnumerable<LayerBuilder> Normal()
     {
         yield return Make("LayerStraight", 20, l => l.Run(0, 20).Coins(0, 6, 14));
-        yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26));
+        yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26).Also(t => Triggers.PoleSpeed(t.Track, t.Width, 2f)));
         yield return Make("LayerCoins", 20, l => l.Run(0, 20).Coins(-1.8f, 2, 18).Coins(1.8f, 4, 16));
-        yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14));
+        // Through the gate of pole pieces is worth a point.
+        yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14)
+            .Also(t => Triggers.Score(t.Track, t.Width, 16f)));
         yield return Make("LayerRailGap", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28).Spot("PolePiece", 0, 4));
-        yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6));
+        // The camera pulls back over the long ride and returns on the far side.
+        yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6)
+            .Also(t => Triggers.Camera(t.Track, "CameraOut", t.Width, 7f, new Vector3(0, 1f, -1.5f), new Vector3(4f, 0, 0)))
+            .Also(t => Triggers.Camera(t.Track, "CameraBack", t.Width, 35f, new Vector3(0, -1f, 1.5f), new Vector3(-4f, 0, 0))));
         yield return Make("LayerLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Coins(0, 22, 26));
-        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3));
-        yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28), LayerBuilder.Narrow);
+        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3)
+            .Also(t => Triggers.LavaEmbers(t, 6, 34)));
+        // Posts beside the narrow rails catch a pole grown longer than the gap between them.
+        yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28)
+            .Also(t => Kit.PoleStopper(t.Track, new Vector3(-3.6f, -1.9f, 14f))).Also(t => Kit.PoleStopper(t.Track, new Vector3(3.6f, -1.9f, 14f))),
+            LayerBuilder.Narrow);
         yield return Make("LayerNarrow", 20, l => l.Run(0, 20).Coins(0, 3, 17), LayerBuilder.Narrow);
         yield return Make("LayerWide", 20, l => l.Run(0, 20).Coins(-3, 4, 16).Coins(3, 4, 16), LayerBuilder.Wide);
         yield return Make("LayerWideCoins", 24, l => l.Run(0, 24).Coins(-3, 2, 22).Coins(0, 6, 18).Coins(3, 2, 22).Spot("PolePiece", 0, 21), LayerBuilder.Wide);
@@ -36,12 +45,13 @@ internal static class Layers
         yield return Make("LayerCutters", 24, l => l.Run(0, 24).Spot("Cutter", -2f, 8).Spot("Cutter", 2f, 13).Spot("Cutter", -2f, 17)
             .Spot("PolePiece", 0, 20).Coins(0, 21, 23));
         yield return Make("LayerTrampoline", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 9).RailGap(10, 20).Run(20, 28));
-        yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26));
-        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30));
+        yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26)
+            .Also(t => Triggers.JumpStart(t.Track, t.Width, 9.4f)));
+        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30).Also(t => Triggers.Vault(t.Track, t.Width, 8f)));
         yield return Make("LayerRunners", 24, l => l.Run(0, 24).Spot("Runner", -2, 8).Spot("Runner", 2, 14).Spot("Runner", 0, 20));
         yield return Make("LayerRailPath", 36, l => RailPath(l));
         yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40));
-        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).RailGap(34, 38).Run(38, 44)
+        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).Also(LastIsland).Run(38, 44)
             .Coins(0, 15, 19).Coins(0, 29, 33));
         yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", -2.2f, 4).Spot("Cutter", 2.2f, 28));
         yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28), LayerBuilder.Narrow);
@@ -151,6 +161,21 @@ internal static class Layers
         l.Run(face, 30, rise).EndAt(new Vector3(0, rise, 30));
     }
 
+    // The last gap's left rail gives way to an extension halfway: a pole resting on the right rail alone is not
+    // knocked off there, and the ride ends where both give out.
+    private static void LastIsland(LayerBuilder l)
+    {
+        const float z0 = 34f;
+        const float z1 = 36.8f;
+        const float half = (z1 - z0) / 2;
+        Kit.Rails(l.Track, z0, z1, l.RailHalfGap, sides: 1);
+        Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
+        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
+        Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
+        Triggers.EpicLand(l.Track, l.Width, 39.5f);
+        Triggers.Score(l.Track, l.Width, 39.5f);
+    }
+
     private static void RailPath(LayerBuilder l)
     {
         l.Run(0, 6).RailGap(6, 30).Run(30, 36);
@@ -162,6 +187,8 @@ internal static class Layers
         }
 
         path.Add("BakeRail", ("railDistance", 3f), ("railRadius", 0.3f), ("points", points));
+        // The path is a rail piece of its own: riding it sets the speed and the pole eating like any rail.
+        path.Add("GroundPole", ("moveSpeed", Kit.RailSpeed));
     }
 
     private static LayerBuilder Start(LayerBuilder l, string arch)

@@ -28,6 +28,8 @@ internal sealed class Obj
 
     public Vector3 Scale { get; set; } = Vector3.One;
 
+    public bool Active { get; set; } = true;
+
     public List<JsonObject> Components { get; } = new();
 
     public IReadOnlyList<Obj> Children => _children;
@@ -44,6 +46,18 @@ internal sealed class Obj
         }
 
         Components.Add(c);
+        return this;
+    }
+
+    /// <summary>Makes this the first of its siblings (the level hangs some pieces under a layer's first child).</summary>
+    public Obj MoveFirst()
+    {
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Parent._children.Insert(0, this);
+        }
+
         return this;
     }
 
@@ -67,6 +81,11 @@ internal sealed class Obj
         if (Tag != null)
         {
             o["tag"] = Tag;
+        }
+
+        if (!Active)
+        {
+            o["active"] = false;
         }
 
         if (Position != Vector3.Zero)

@@ -36,14 +36,16 @@ internal static class Obstacles
     /// </summary>
     public static Obj Cutter(string name, bool climbable)
     {
-        var root = new Obj(name) { Tag = "PoleCutter" };
+        var root = new Obj(name);
         Kit.Box(root, "Foot", "HazardDark", new Vector3(0, 0.05f, 0), new Vector3(0.9f, 0.1f, 0.9f));
         for (var i = 0; i < 4; i++)
         {
             Kit.Box(root, "Post", i % 2 == 0 ? "Hazard" : "HazardDark", new Vector3(0, 0.1f + 0.15f + i * 0.3f, 0), new Vector3(0.22f, 0.3f, 0.22f));
         }
 
-        var hub = new Obj("Blade", root) { Position = new Vector3(0, 1.3f, 0) };
+        // The cutter itself stands at the pole's height: its sideways "should cut here" rays start there.
+        var saw = new Obj("Saw", root) { Tag = "PoleCutter", Position = new Vector3(0, climbable ? 0.7f : 1.3f, 0) };
+        var hub = new Obj("Blade", saw);
         hub.Add("Rotate", ("speed", 1f), ("eulerAngles", Obj.V(720, 0, 0)));
         Kit.Mesh(hub, "Disc", "LowCylinder", "Blade", Vector3.Zero, new Vector3(1.2f, 0.03f, 1.2f), new Vector3(0, 0, 90));
         Kit.Mesh(hub, "Hub", "LowCylinder", "HazardDark", Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), new Vector3(0, 0, 90));
@@ -57,16 +59,16 @@ internal static class Obstacles
 
         if (climbable)
         {
-            root.Add("BoxCollider", ("IsTrigger", false), ("Center", Obj.V(0, 0.35f, 0)), ("Size", Obj.V(1.6f, 0.7f, 1.4f)));
-            Kit.Box(root, "Block", "Hazard", new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 1.4f));
-            hub.Position = new Vector3(0, 0.7f, 0);
+            // Tall enough for the pole to meet it.
+            saw.Add("BoxCollider", ("IsTrigger", false), ("Center", Obj.V(0, 0.1f, 0)), ("Size", Obj.V(1.6f, 1.6f, 1.4f)));
+            Kit.Box(root, "Block", "Hazard", new Vector3(0, 0.8f, 0), new Vector3(1.6f, 1.6f, 1.4f));
         }
         else
         {
-            root.Add("BoxCollider", ("IsTrigger", false), ("Center", Obj.V(0, 1f, 0)), ("Size", Obj.V(0.3f, 2f, 1.3f)));
+            saw.Add("BoxCollider", ("IsTrigger", false), ("Center", Obj.V(0, -0.3f, 0)), ("Size", Obj.V(0.3f, 2f, 1.3f)));
         }
 
-        root.Add("PoleCutter", ("enableClimbOnIt", climbable));
+        saw.Add("PoleCutter", ("enableClimbOnIt", climbable));
         return root;
     }
 

@@ -109,10 +109,10 @@ internal static class Pickups
         shine.Components.Add(Shimmer("#FFE680", 10f, 0.12f, 1.2f, 0.8f, 0.9f));
         var fx = new Obj("CollectFX", root) { Position = new Vector3(0, 0.8f, 0) };
         fx.Components.Add(Burst(40, "#FFD54F", "#FFF8E1", 3f, 6f, 0.18f, lifetime: 0.9f, radius: 0.4f));
-        var trigger = new Obj("ChestCollider", root) { Position = new Vector3(0, 0.6f, 0) };
-        trigger.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(1.4f, 1.4f, 1.1f)));
+        // The chest hears its own volume's contacts.
+        root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.6f, 0)), ("Size", Obj.V(1.4f, 1.4f, 1.1f)));
         root.Add("Animator", ("Controller", "TrackChest"));
-        root.Add("ChestCollect", ("CollectFX", fx.Path), ("ChestAnim", "."), ("ChestRoot", chest.Path), ("ChestCollider", trigger.Path));
+        root.Add("ChestCollect", ("CollectFX", fx.Path), ("ChestAnim", "."), ("ChestRoot", chest.Path), ("ChestCollider", "."));
         return root;
     }
 

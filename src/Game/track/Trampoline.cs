@@ -42,7 +42,11 @@ public sealed class Trampoline : Component, ITriggerEnterHandler, IFixedUpdatabl
                 TrackContact.PlayCopy(DesignData.ReferencesSettings.trampolineDestroyParticles, Transform.Position);
             }
 
-            GameObject.SetActive(false);
+            // Gone from sight at once; the object itself stays to hear the rest of this step's contacts.
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                Transform.GetChild(i).GameObject.SetActive(false);
+            }
         }
     }
 

@@ -192,4 +192,32 @@ public sealed class FinishTests : PlayerFixture
         // Not on the level's finish layer: the run is lost.
         Assert.Equal([DieType.Npc], deaths);
     }
+
+    [Fact]
+    public void The_bonus_line_offers_the_video_and_the_bonus_grows_pole_and_score_by_its_size_then_goes()
+    {
+        Build(FinishTypes.FinishType2);
+        RemoteConfigsLoader.InGameBonusConfig.bonusPoleSize = 3;
+        var manager = new GameObject("InGameBonusManager").AddComponent<InGameBonusManager>();
+        Assert.Same(manager, InGameBonusManager.Instance);
+        new GameObject("Second").AddComponent<InGameBonusManager>();
+        Assert.Same(manager, InGameBonusManager.Instance);
+        var line = Volume("FinishLine", 4f);
+        line.AddComponent<FinishLineTrigger>();
+        var reached = 0;
+        Pole? collected = null;
+        Play.onReachFinish += () => reached++;
+        Play.onCollectPole += p => collected = p;
+        Player.character!.GameObject.Tag = "Player";
+        Run(1f);
+        Assert.Equal(1, reached);
+
+        manager.OnInGameBonusRVTaken();
+        Host.Step();
+
+        Assert.NotNull(collected);
+        Assert.Equal(3f, collected!.scaleToAdd);
+        Assert.Equal(3, collected.scoreToGive);
+        Assert.True(collected.IsDestroyed);
+    }
 }

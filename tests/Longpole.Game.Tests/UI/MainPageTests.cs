@@ -182,6 +182,34 @@ public sealed class MainPageTests : BootFixture
         Assert.Equal(UIDebugPanel.CoinStep.ToString(), Main.GetComponentInChildren<MainPageTab>()!.softCurrency!.Value);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_rich_tab_shows_the_bonus_strip_and_the_store_buttons_exactly_when_their_flags_are_set(bool characterStore, bool poleStore)
+    {
+        BootToMainPage();
+        var cohort = DesignData.LoadedCohort;
+        cohort.uiSettings.mainPageTabIndex = 2;
+        cohort.uiSettings.enableCharacterStore = characterStore;
+        cohort.uiSettings.enablePoleAchievementStore = poleStore;
+        cohort.core.bossLevelPace = 5;
+        SavedData.Instance.CurrentLevelIndex = 6;
+
+        // Level 7 comes from a level scene a few frames later; the strip follows it.
+        Main.OpenPage();
+        Host.RunFor(1f);
+
+        var tab = Main.GetComponentInChildren<BonusLevelTab>()!;
+        Assert.True(tab.GameObject.ActiveSelf);
+        Assert.False(Main.pageTabsContainer!.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(characterStore, tab.characterStoreButton!.ActiveSelf);
+        Assert.Equal(poleStore, tab.poleStoreButton!.ActiveSelf);
+        var strip = tab.uiLevelProgression!.bonusElementList;
+        Assert.Equal(["6", "7", "8", "9", "10"], strip.ConvertAll(e => e.level!.Value));
+        Assert.Equal([false, false, false, false, true], strip.ConvertAll(e => e.bonusLevelContainer!.ActiveSelf));
+        Assert.Equal(tab.uiLevelProgression.currentLevelColor, strip[1].background!.Color);
+    }
+
     private void BootToMainPage(bool waitForSplash = true)
     {
         Boot();
