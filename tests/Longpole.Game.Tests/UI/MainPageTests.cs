@@ -36,6 +36,10 @@ public sealed class MainPageTests : BootFixture
         Assert.Equal(PlayerState.Playing, Player.state);
         Assert.Same(Ui.ingamePage, Ui.currentPage);
         Assert.Equal(1, LevelManager.Instance!.loadedLevelInfo!.displayIndex);
+
+        // The testers' readout runs with the in-game page.
+        Host.RunFor(0.5f);
+        Assert.StartsWith("Speed: ", Ui.ingamePage!.ingameDebugPanel!.GetComponent<InGameDebugPanel>()!.levelSpeed!.Value);
     }
 
     [Fact]
@@ -173,6 +177,28 @@ public sealed class MainPageTests : BootFixture
     }
 
     [Fact]
+    public void The_debug_panel_rows_scroll_and_a_drag_over_a_button_presses_nothing()
+    {
+        BootToMainPage();
+        Press(Key.F1);
+        var coins = Find("Coins/Action").GetComponent<RectTransform>()!;
+        var before = coins.ScreenRect.Center;
+        var hidden = Find("Mark the finger").GetComponent<RectTransform>()!;
+        Assert.False(IsInsideRows(hidden));
+
+        Host.Touch.Begin(before);
+        Host.Step();
+        Host.Drag(before + new Vector2(0f, 400f), 10);
+        Host.Step(5);
+        Host.Touch.End();
+        Host.Step();
+
+        Assert.Equal(0, SavedData.Instance.SoftCurrency);
+        Assert.True(coins.ScreenRect.Center.Y > before.Y + 100f, $"{before} -> {coins.ScreenRect.Center}");
+        Assert.True(IsInsideRows(hidden));
+    }
+
+    [Fact]
     public void Coins_set_in_the_debug_panel_show_on_the_main_page()
     {
         BootToMainPage();
@@ -245,6 +271,8 @@ public sealed class MainPageTests : BootFixture
 
         throw new InvalidOperationException("no " + path);
     }
+
+    private bool IsInsideRows(RectTransform row) => Find("Panel/Rows").GetComponent<RectTransform>()!.ScreenRect.Contains(row.ScreenRect.Center);
 
     private Vector2 Centre(string path) => Find(path).GetComponent<RectTransform>()!.ScreenRect.Center;
 
