@@ -57,6 +57,8 @@ public sealed class RailCheckTests : PlayerFixture
     [InlineData(new[] { -2.6f, 2.6f }, false, Expect.Mount)]
     [InlineData(new[] { 2.6f }, false, Expect.KnockOff)]
     [InlineData(new[] { 1f, 2.6f }, false, Expect.KnockOff)]
+    // The first rail's face is on the centre line: that hit counts on one side only, so this pole is one-sided.
+    [InlineData(new[] { 0.15f, 2.6f }, false, Expect.KnockOff)]
     [InlineData(new[] { 2.6f }, true, Expect.KnockOff)]
     [InlineData(new float[0], true, Expect.RideEnds)]
     [InlineData(new float[0], false, Expect.Nothing)]
