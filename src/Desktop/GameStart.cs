@@ -13,7 +13,10 @@ internal static class GameStart
     /// <summary>The program opened the log and the store already; the boot keeps them, so disposing it closes nothing.</summary>
     public static GameBoot Start(EngineHost host, LaunchOptions options)
     {
-        var boot = GameBoot.Start(GameBootOptions.FromLaunch(options));
+        // The program owns the log, opened or not: a log that could not be opened is not tried (and reported) twice.
+        var bootOptions = GameBootOptions.FromLaunch(options);
+        bootOptions.LogToFile = false;
+        var boot = GameBoot.Start(bootOptions);
         GameSceneExtras.Complete();
         LinkOpener.Browser = Platform.SystemBrowser.Open;
         if (options.Autopilot)
