@@ -213,5 +213,19 @@ public sealed class RailCheckTests : PlayerFixture
         LayerMask.ResetNames();
     }
 
+    [Fact]
+    public void Running_into_a_pole_stopper_knocks_the_pole_off()
+    {
+        Host.Touch.Begin(new Vector2(540, 600));
+        var stopper = new GameObject("Stopper") { Tag = "PoleStopper" };
+        stopper.Transform.Position = At + new Vector3(0f, 1f, 3f);
+        stopper.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.3f);
+        Host.RunUntil(() => _drops > 0, 2f);
+
+        Assert.Equal(1, _drops);
+        Assert.Equal(new[] { false }, _railEnable);
+        Assert.True(Mech.startExitRailAnim);
+    }
+
     private static void Destroy(Component c) => GameObject.Destroy(c);
 }
