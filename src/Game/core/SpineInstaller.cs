@@ -11,4 +11,7 @@ public static class SpineInstaller
         new GameObject(nameof(RemoteConfigsLoader)).AddComponent<RemoteConfigsLoader>();
         new GameObject(nameof(FlightModeController)).AddComponent<FlightModeController>();
     }
+
+    /// <summary>After every other installer: the game manager's awake picks up the managers they put on its object.</summary>
+    public static GameManager AddGameManager(GameScene scene) => scene.Root.AddComponent<GameManager>();
 }
