@@ -24,6 +24,12 @@ public static class Program
             return 0;
         }
 
+        if (options.DemoLevel is { } demoLevel && ShippedLevelCount() is var shipped && demoLevel > shipped)
+        {
+            Console.Error.WriteLine($"Longpole: --demo-level: there is no level {demoLevel}; the shipped levels are 1-{shipped}");
+            return StartUpFailed;
+        }
+
         DataDirectory.Path = options.DataDir!;
         var dataDir = DataDirectory.Ensure();
         if (!Directory.Exists(dataDir))
@@ -95,6 +101,18 @@ public static class Program
         }
     }
 
+    /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
+    private static int ShippedLevelCount()
+    {
+        var n = 0;
+        while (DataScenes.Exists(string.Format(Game.SceneLevelManager.SceneNameFormat, n + 1)))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
     /// <summary>
     /// What the first frame loads: the game, or with --demo / --demo-level the renderer's demo scenes.
     /// </summary>
@@ -119,13 +137,16 @@ public static class Program
     }
 
     /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
-    internal static int ReportBadDesign(Exception e)
+    internal static int ReportBadDesign(Exception e) => ReportStartUpProblem($"malformed design data: {e.Message}");
+
+    /// <summary>Start-up cannot go on: one plain line on the console, the same in the log file; the start-up exit code.</summary>
+    internal static int ReportStartUpProblem(string problem)
     {
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;
-        Log.Error($"malformed design data: {e.Message}");
+        Log.Error(problem);
         Log.ToConsole = toConsole;
-        Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+        Console.Error.WriteLine($"Longpole: {Log.Escape(problem)}");
         return StartUpFailed;
     }
 

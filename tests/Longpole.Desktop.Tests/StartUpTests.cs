@@ -83,6 +83,30 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains($"GameSettings.json:{at + 1}: field 'notchOffset'", line);
     }
 
+    [Theory]
+    [InlineData("31")]
+    [InlineData("2147483647")]
+    public void ADemoLevelPastTheShippedLevelsIsRefusedLikeAnyBadOption(string level)
+    {
+        Resources.Root = _previousRoot;
+        var err = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--demo-level", level, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Equal($"Longpole: --demo-level: there is no level {level}; the shipped levels are 1-30", err.ToString().Trim());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
     [Fact]
     public void ASecondCopyOnTheSameDataFolderRefusesToStartAndTouchesNothing()
     {

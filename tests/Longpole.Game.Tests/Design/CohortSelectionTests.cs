@@ -77,6 +77,9 @@ public sealed class CohortSelectionTests
         env.PowerStore.poleStartupgradeCost = [100];    // unequal lengths keep the design table
         var source = JsonDesignSource.Shipped();
         DesignData.Configure(source, env);
+        // What a listener of onCohortLoaded reads: the loaded cohort, overrides already in.
+        (float Sensitivity, float Speed, int StoreOverrides)? seen = null;
+        env.OnCohortLoaded = () => seen = (DesignData.LoadedCohort.moveSensitivity, DesignData.LoadedCohort.ldGlobalLevelSpeed, env.StoreOverrides);
 
         DesignData.CohortSettings.LoadCohort("");
 
@@ -89,6 +92,7 @@ public sealed class CohortSelectionTests
         Assert.Equal(7, cohort.maxPowerStoreLevel);
         Assert.Equal(1, env.StoreOverrides);
         Assert.Equal(1, env.CohortLoadedCount);
+        Assert.Equal((77f, 21f, 1), seen);
 
         // The shipped asset stays as designed.
         var shipped = DesignData.Get<CohortDesign>(DesignData.CohortsFolder + expected)!;

@@ -33,7 +33,14 @@ internal sealed class FakeCohortEnvironment : ICohortEnvironment, IRemoteCohortO
 
     public string? GetPoleMaterial(string poleName) => "Pole_" + poleName;
 
-    public void RaiseCohortLoaded() => CohortLoadedCount++;
+    /// <summary>Runs where the hub's onCohortLoaded would be raised.</summary>
+    public Action? OnCohortLoaded { get; set; }
+
+    public void RaiseCohortLoaded()
+    {
+        CohortLoadedCount++;
+        OnCohortLoaded?.Invoke();
+    }
 
     public CoreDesign CoreConfig { get; } = new();
     public Mechanics MechanicsConfig { get; } = new();

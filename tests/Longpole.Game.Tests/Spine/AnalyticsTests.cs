@@ -95,6 +95,8 @@ public sealed class AnalyticsTests : GameSceneFixture
     public void AWinWithoutAPitStopReportsNoDeathAndTheEmptyPrize()
     {
         BuildGameScene();
+        var ended = new List<float>();
+        TqAnalytics.OnGameEnded += ended.Add;
         Tap();
         ActionsController.Instance.gameStateEvents.SendOnLevelWin();
 
@@ -106,6 +108,7 @@ public sealed class AnalyticsTests : GameSceneFixture
         Assert.False(props.GetProperty("Pit_Stop_Available").GetBoolean());
         Assert.Equal("None", props.GetProperty("Pit_stop_prize").GetString());
         Assert.Equal("0", props.GetProperty("Pit_stop_prize_value").GetString());
+        Assert.Equal([0f], ended);
     }
 
     [Fact]

@@ -199,6 +199,45 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.Equal(1, cohortLoads);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_has_started_when_onLevelStart_is_raised_and_the_run_is_ended_on_a_win_as_on_a_death(bool win)
+    {
+        var frameRate = new GameObject("FrameRate").AddComponent<FrameRateProbe>();
+        var startsSeen = new List<int>();
+        ActionsController.Instance.gameStateEvents.onLevelStart += () => startsSeen.Add(Levels.Starts);
+        BuildGameScene();
+
+        Tap();
+        Assert.Equal([1], startsSeen);
+        Assert.Equal(["start"], frameRate.Trace);
+
+        if (win)
+        {
+            ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+        }
+        else
+        {
+            ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.Fall);
+        }
+
+        Assert.Equal(["start", "end"], frameRate.Trace);
+    }
+
+    private sealed class FrameRateProbe : Component, IFrameRateController
+    {
+        public readonly List<string> Trace = new();
+
+        public void OnSessionStart() => Trace.Add("start");
+
+        public void OnSessionEnd() => Trace.Add("end");
+
+        public void ApplyPendingChanges()
+        {
+        }
+    }
+
     private sealed class ReviveProbe : Component, IReviveChecker
     {
         public readonly List<string> Trace = new();
