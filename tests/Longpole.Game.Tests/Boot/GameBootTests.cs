@@ -174,7 +174,7 @@ public sealed class GameBootTests : BootFixture
         // What the debug panel does when another cohort is picked.
         SavedData.Instance.ForceDebugCohort = true;
         SavedData.Instance.CohortName = "f3_jump";
-        game.Manager.SetCohortId("f3_jump");
+        game.Manager!.SetCohortId("f3_jump");
 
         Assert.Equal(2, announced);
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
@@ -186,7 +186,7 @@ public sealed class GameBootTests : BootFixture
         Game = null;
         Host.Dispose();
         using var host = new HeadlessHost();
-        Boot("f2_smooth");
+        Boot("f2_smooth", host: host);
         host.Step();
 
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
@@ -234,7 +234,7 @@ public sealed class GameBootTests : BootFixture
         Longpole.Engine.Rendering.QualitySettings.TargetFrameRate = 30;
         Longpole.Engine.Rendering.QualitySettings.VSyncCount = 1;
 
-        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Game = ThroughLoading(GameBoot.Start(GameBootOptions.FromLaunch(launch)));
         Host.Step(120);
 
         // The window reads these: the game manager's engine settings reached it.
@@ -260,7 +260,7 @@ public sealed class GameBootTests : BootFixture
         Longpole.Engine.Storage.DataStore.Current = frontEndStore;
         Assert.True(LaunchOptions.TryParse(["--data-dir", DataDir], out var launch, out _));
 
-        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Game = ThroughLoading(GameBoot.Start(GameBootOptions.FromLaunch(launch)));
         Host.Step();
         SavedData.Instance.SoftCurrency = 42;
         Game.Dispose();

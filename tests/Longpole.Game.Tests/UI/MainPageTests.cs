@@ -36,6 +36,10 @@ public sealed class MainPageTests : BootFixture
         Assert.Equal(PlayerState.Playing, Player.state);
         Assert.Same(Ui.ingamePage, Ui.currentPage);
         Assert.Equal(1, LevelManager.Instance!.loadedLevelInfo!.displayIndex);
+
+        // The testers' readout runs with the in-game page.
+        Host.RunFor(0.5f);
+        Assert.StartsWith("Speed: ", Ui.ingamePage!.ingameDebugPanel!.GetComponent<InGameDebugPanel>()!.levelSpeed!.Value);
     }
 
     [Fact]
@@ -143,6 +147,16 @@ public sealed class MainPageTests : BootFixture
         Press(Key.Escape);
         Assert.Same(Main, Ui.currentPage);
 
+        // The panel can hide the whole UI; F1 brings it back with the panel open.
+        Press(Key.F1);
+        Host.Tap(Centre("HideUI"));
+        Assert.False(Ui.IsUIEnabled);
+        Assert.False(DesignData.Settings.showFPS);
+        Press(Key.F1);
+        Assert.True(Ui.IsUIEnabled);
+        Assert.True(Main.debugPanel.ActiveSelf);
+        Press(Key.Escape);
+
         Host.Tap(PlayArea);
         Press(Key.Escape);
         Assert.True(Ui.ingamePage!.IsPaused);
@@ -170,6 +184,28 @@ public sealed class MainPageTests : BootFixture
 
         Assert.Equal(savedIndex, SavedData.Instance.CurrentLevelIndex);
         Assert.Same(Main, Ui.currentPage);
+    }
+
+    [Fact]
+    public void The_debug_panel_rows_scroll_and_a_drag_over_a_button_presses_nothing()
+    {
+        BootToMainPage();
+        Press(Key.F1);
+        var coins = Find("Coins/Action").GetComponent<RectTransform>()!;
+        var before = coins.ScreenRect.Center;
+        var hidden = Find("Mark the finger").GetComponent<RectTransform>()!;
+        Assert.False(IsInsideRows(hidden));
+
+        Host.Touch.Begin(before);
+        Host.Step();
+        Host.Drag(before + new Vector2(0f, 400f), 10);
+        Host.Step(5);
+        Host.Touch.End();
+        Host.Step();
+
+        Assert.Equal(0, SavedData.Instance.SoftCurrency);
+        Assert.True(coins.ScreenRect.Center.Y > before.Y + 100f, $"{before} -> {coins.ScreenRect.Center}");
+        Assert.True(IsInsideRows(hidden));
     }
 
     [Fact]
@@ -245,6 +281,8 @@ public sealed class MainPageTests : BootFixture
 
         throw new InvalidOperationException("no " + path);
     }
+
+    private bool IsInsideRows(RectTransform row) => Find("Panel/Rows").GetComponent<RectTransform>()!.ScreenRect.Contains(row.ScreenRect.Center);
 
     private Vector2 Centre(string path) => Find(path).GetComponent<RectTransform>()!.ScreenRect.Center;
 
