@@ -68,8 +68,9 @@ internal static class Finishes
                 Kit.Box(holder, "Post", "RailPost", new Vector3(0, -0.5f, 0), new Vector3(0.2f, 2.4f, 0.2f));
             }
 
-            Kit.Box(holder, "Box", "FinishBox", new Vector3(0, 1f, 0), new Vector3(1f, 1f, 1f), Solid.Trigger)
-                .Add("FinishBox", ("coinsToGive", coins));
+            var box = Kit.Box(holder, "Box", "FinishBox", new Vector3(0, 1f, 0), new Vector3(1f, 1f, 1f), Solid.Trigger);
+            var label = Label(box, "Label", new Vector3(0, 0.9f, 0), 0.45f, "#FFFFFF");
+            box.Add("FinishBox", ("coinsToGive", coins), ("text", label.Path));
         }
 
         var screenZ = l.Length - 6f;
@@ -77,7 +78,8 @@ internal static class Finishes
         Kit.Box(screen, "Panel", "Screen", new Vector3(0, 4.2f, 0.3f), new Vector3(3.6f, 1.6f, 0.2f));
         Kit.Box(screen, "Pillar", "RailPost", new Vector3(-1.6f, 1.7f, 0.3f), new Vector3(0.2f, 3.4f, 0.2f));
         Kit.Box(screen, "Pillar", "RailPost", new Vector3(1.6f, 1.7f, 0.3f), new Vector3(0.2f, 3.4f, 0.2f));
-        screen.Add("FinishScreen");
+        var text = Label(screen, "Text", new Vector3(0, 4.2f, 0), 0.9f, "#FFD54F");
+        screen.Add("FinishScreen", ("text", text.Path));
 
         FinishVolume(l.Root, new Vector3(0, 1.5f, screenZ + 2f), new Vector3(l.Width + 2f, 3f, 1f));
         Confetti(l, screenZ + 2f);
@@ -103,6 +105,7 @@ internal static class Finishes
             step.Tag = FinishTag;
             step.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.75f, 0)), ("Size", Obj.V(l.Width + 2f, 1.5f, length)));
             step.Add("FinishType2Trigger", ("coinMultiplier", StepMultipliers[i]));
+            Label(step, "Label", new Vector3(0, 0.6f, 0), 0.8f, "#FFFFFF", Times(StepMultipliers[i]));
         }
 
         // Whatever misses every step still ends the run, on the lowest multiplier.
@@ -134,6 +137,7 @@ internal static class Finishes
             bridge.Add("Bridge", ("scoreMultiplier", multiplier), ("eatPoleSpeed", eat));
             Kit.Ground(bridge, z0, z0 + length, deckWidth);
             Kit.Box(bridge, "Marker", "Multiplier" + (i + 2), new Vector3(0, 0.01f, z0 + length / 2), new Vector3(1.6f, 0.02f, 1.6f));
+            Label(bridge, "Label", new Vector3(0, 0.5f, z0 + length / 2), 0.7f, "#FFFFFF", Times(multiplier));
             var eatVolume = new Obj("LavaVolume", bridge) { Tag = "EatPoleLava", Position = new Vector3(0, 1.1f, z0 + length / 2) };
             eatVolume.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(pool, 2.4f, length)));
         }
@@ -150,6 +154,15 @@ internal static class Finishes
         var volume = FinishVolume(l.Root, new Vector3(0, 1.5f, z), new Vector3(l.Width + 2f, 3f, 1f));
         volume.Add("FinishType2Trigger", ("coinMultiplier", 1f));
         Confetti(l, z);
+    }
+
+    private static string Times(float multiplier) => "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // A line of world text; boxes and the screen write theirs at run time.
+    private static Obj Label(Obj parent, string name, Vector3 position, float size, string color, string text = "")
+    {
+        var label = new Obj(name, parent) { Position = position };
+        return label.Add("WorldText", ("Text", text), ("CharacterSize", size), ("Color", color), ("Bold", true));
     }
 
     private static Obj FinishVolume(Obj parent, Vector3 position, Vector3 size)

@@ -53,20 +53,25 @@ public sealed class FinishTests : PlayerFixture
         art.enableScreenCoinsCountAnim = true;
         art.screenCoinsCountAnimTime = 0.5f;
         var screen = new GameObject("Screen").AddComponent<FinishScreen>();
+        new GameObject("Text", screen.Transform).AddComponent<Longpole.Engine.Rendering.WorldText>();
         var z = 4f;
+        var labels = new List<Longpole.Engine.Rendering.WorldText>();
         foreach (var coins in new[] { 10, 20, 30 })
         {
-            Volume("Box", z).AddComponent<FinishBox>().coinsToGive = coins;
+            var box = Volume("Box", z);
+            box.AddComponent<FinishBox>().coinsToGive = coins;
+            labels.Add(new GameObject("Label", box.Transform).AddComponent<Longpole.Engine.Rendering.WorldText>());
             z += 3f;
         }
 
         Volume("Finish", 16f, FinishBase.FinishTag);
         Run(2.5f);
 
+        Assert.Equal(["10", "20", "30"], labels.ConvertAll(l => l.Text));
         Assert.Equal(1, _wins);
         Assert.Equal(60, SavedData.Instance.SoftCurrency);
         Assert.Equal(60, screen.currentValue);
-        Assert.Equal("60", screen.text);
+        Assert.Equal("60", screen.text!.Text);
         Assert.False(screen.inCountAnim);
     }
 
@@ -90,7 +95,7 @@ public sealed class FinishTests : PlayerFixture
         Host.RunFor(0.5f);
         Assert.InRange(screen.currentValue, shown + (200 - shown) / 2 - 5, shown + (200 - shown) / 2 + 5);
         Host.RunFor(0.6f);
-        Assert.Equal("200", screen.text);
+        Assert.Equal("200", screen.ShownText);
     }
 
     [Theory]
@@ -126,7 +131,7 @@ public sealed class FinishTests : PlayerFixture
 
         Play.SendOnFinishBoxTrigger(35);
 
-        Assert.Equal("35", screen.text);
+        Assert.Equal("35", screen.ShownText);
         Assert.False(screen.inCountAnim);
     }
 

@@ -147,6 +147,16 @@ public sealed class MainPageTests : BootFixture
         Press(Key.Escape);
         Assert.Same(Main, Ui.currentPage);
 
+        // The panel can hide the whole UI; F1 brings it back with the panel open.
+        Press(Key.F1);
+        Host.Tap(Centre("HideUI"));
+        Assert.False(Ui.IsUIEnabled);
+        Assert.False(DesignData.Settings.showFPS);
+        Press(Key.F1);
+        Assert.True(Ui.IsUIEnabled);
+        Assert.True(Main.debugPanel.ActiveSelf);
+        Press(Key.Escape);
+
         Host.Tap(PlayArea);
         Press(Key.Escape);
         Assert.True(Ui.ingamePage!.IsPaused);
