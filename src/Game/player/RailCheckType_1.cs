@@ -39,6 +39,9 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
 
         if (moveMech.IsGrounded)
         {
+            // Standing on something is a solid contact too: a runner made on the ground touched it before
+            // the level started, and that touch is never a new one.
+            canCheckForRail = true;
             RunOverRail();
             return;
         }

@@ -225,4 +225,19 @@ public sealed class FinishTests : PlayerFixture
         Assert.Equal(3, collected.scoreToGive);
         Assert.True(collected.IsDestroyed);
     }
+
+    [Fact]
+    public void Confetti_plays_at_the_win()
+    {
+        Build(FinishTypes.FinishType1);
+        var container = new GameObject("Confetti").AddComponent<FinishConfettiContainer>();
+        var burst = new GameObject("Burst", container.Transform).AddComponent<Longpole.Engine.Effects.ParticleSystem>();
+        burst.Stop();
+        StartLevel();
+        Assert.False(burst.IsPlaying);
+
+        ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+
+        Assert.True(burst.IsPlaying);
+    }
 }
