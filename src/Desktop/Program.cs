@@ -48,6 +48,11 @@ public static class Program
         }
 
         LaunchOptions.Current = options;
+        if (options.DebugLog)
+        {
+            Log.FileLevel = LogLevel.Debug;
+        }
+
         Log.OpenFile(dataDir);
         try
         {
