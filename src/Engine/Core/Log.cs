@@ -244,6 +244,11 @@ public static class Log
 
     private static FileStream OpenStream(string path)
     {
+        if (!Storage.RegularFile.CanWrite(path, out var problem))
+        {
+            throw new IOException($"{path}: {problem}");
+        }
+
         var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         stream.Seek(0, SeekOrigin.End);
         return stream;

@@ -96,6 +96,32 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void ANamedPipeInPlaceOfTheLogOrAnAppendedFileIsRefusedNotWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var pipe = Path.Combine(_dir, "analytics.jsonl");
+        MakePipe(LogPath);
+        MakePipe(pipe);
+
+        // Opening either for writing the ordinary way would wait for a reader for ever.
+        Log.OpenFile(_dir);
+        Assert.Null(Log.FilePath);
+        Assert.Contains("not a regular file", _console.ToString(), StringComparison.Ordinal);
+        Assert.Equal("not a regular file", RotatingFile.AppendLine(pipe, "{}\n"u8));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
     public void ALongLogIsRotatedKeepingTheLastFewFilesEachWithinTheLimit()
     {
         Log.MaxFileBytes = 2000;
