@@ -41,6 +41,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void ADebugLineReachesListenersButNotTheFileUnlessAskedFor()
+    {
+        var heard = new List<LogLevel>();
+        void Listen(LogEntry e) => heard.Add(e.Level);
+        Log.Written += Listen;
+        Log.OpenFile(_dir);
+
+        Log.Debug("Spawn Finish particles");
+        Log.FileLevel = LogLevel.Debug;
+        Log.Debug("asked for");
+        Log.FileLevel = LogLevel.Info;
+        Log.CloseFile();
+        Log.Written -= Listen;
+
+        Assert.Equal([LogLevel.Debug, LogLevel.Debug], heard);
+        Assert.EndsWith("[Debug] asked for", Assert.Single(File.ReadAllLines(LogPath)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AStackTraceKeepsItsLinesButNoneOfThemCanPassForALogLine()
     {
         Log.OpenFile(_dir);
