@@ -32,8 +32,7 @@ internal sealed class DesktopApp
     {
         if (DisplayProbe.Problem() is { } problem)
         {
-            Log.Error($"{problem}; use --headless --frames N, or run under xvfb-run -a");
-            return 1;
+            return Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
         }
 
         var state = WindowState.Load(_dataDir);
@@ -54,8 +53,7 @@ internal sealed class DesktopApp
         strayCaptures.Open(() => Raylib.InitWindow(state.Width, state.Height, "Longpole"));
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("the window could not be opened (is there a display?)");
-            return 1;
+            return Program.ReportStartUpProblem("the window could not be opened (is there a display?)");
         }
 
         GraphicsProbe.Fill();

@@ -5,8 +5,8 @@ namespace Longpole.Desktop;
 
 /// <summary>
 /// Starts the game proper in a host: the game's boot (saves, design data, publisher SDK, the game
-/// scene), then what the front end adds around it: the end-page continuation and, with --autopilot,
-/// the bot finger.
+/// scene), then what the front end adds around it: the player's camera, the browser for links and,
+/// with --autopilot, the bot finger.
 /// </summary>
 internal static class GameStart
 {
@@ -15,6 +15,7 @@ internal static class GameStart
     {
         var boot = GameBoot.Start(GameBootOptions.FromLaunch(options));
         GameSceneExtras.Complete();
+        LinkOpener.Browser = Platform.SystemBrowser.Open;
         if (options.Autopilot)
         {
             Autopilot.Install(host);

@@ -24,6 +24,12 @@ public static class Program
             return 0;
         }
 
+        if (options.DemoLevel is { } demoLevel && ShippedLevelCount() is var shipped && demoLevel > shipped)
+        {
+            Console.Error.WriteLine($"Longpole: --demo-level: there is no level {demoLevel}; the shipped levels are 1-{shipped}");
+            return StartUpFailed;
+        }
+
         DataDirectory.Path = options.DataDir!;
         var dataDir = DataDirectory.Ensure();
         if (!Directory.Exists(dataDir))
@@ -32,10 +38,24 @@ public static class Program
             return StartUpFailed;
         }
 
+        // A second copy on the same folder would fight the first over the store, the log and the analytics
+        // file: it stops here, before it has touched any of them.
+        var locked = DataDirectoryLock.TryAcquire(dataDir, out var folderLock, out var lockProblem);
+        if (locked == DataDirectoryLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine($"Longpole: already running with this data folder ({dataDir})");
+            return StartUpFailed;
+        }
+
         LaunchOptions.Current = options;
         Log.OpenFile(dataDir);
         try
         {
+            if (locked == DataDirectoryLock.Outcome.Unavailable)
+            {
+                Log.Warning($"Cannot lock the data folder {dataDir} ({lockProblem}); a second copy would not be kept out");
+            }
+
             if (options.Seed is { } seed)
             {
                 Rng.SetSeed(seed);
@@ -48,6 +68,9 @@ public static class Program
             }
 
             DataStore.Current = DataStore.Open(dataDir);
+
+            // With no network interface up the game is offline, as with --offline.
+            Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
             return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene);
         }
         finally
@@ -55,6 +78,7 @@ public static class Program
             DataStore.Current?.Dispose();
             DataStore.Current = null;
             Log.CloseFile();
+            folderLock?.Dispose();
         }
     }
 
@@ -75,6 +99,18 @@ public static class Program
             ReportBadDesign(e);
             return false;
         }
+    }
+
+    /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
+    private static int ShippedLevelCount()
+    {
+        var n = 0;
+        while (DataScenes.Exists(string.Format(Game.SceneLevelManager.SceneNameFormat, n + 1)))
+        {
+            n++;
+        }
+
+        return n;
     }
 
     /// <summary>
@@ -101,13 +137,16 @@ public static class Program
     }
 
     /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
-    internal static int ReportBadDesign(Exception e)
+    internal static int ReportBadDesign(Exception e) => ReportStartUpProblem($"malformed design data: {e.Message}");
+
+    /// <summary>Start-up cannot go on: one plain line on the console, the same in the log file; the start-up exit code.</summary>
+    internal static int ReportStartUpProblem(string problem)
     {
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;
-        Log.Error($"malformed design data: {e.Message}");
+        Log.Error(problem);
         Log.ToConsole = toConsole;
-        Console.Error.WriteLine($"Longpole: malformed design data: {e.Message}");
+        Console.Error.WriteLine($"Longpole: {Log.Escape(problem)}");
         return StartUpFailed;
     }
 

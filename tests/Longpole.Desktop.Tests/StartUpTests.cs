@@ -83,6 +83,48 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains($"GameSettings.json:{at + 1}: field 'notchOffset'", line);
     }
 
+    [Theory]
+    [InlineData("31")]
+    [InlineData("2147483647")]
+    public void ADemoLevelPastTheShippedLevelsIsRefusedLikeAnyBadOption(string level)
+    {
+        Resources.Root = _previousRoot;
+        var err = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--demo-level", level, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Equal($"Longpole: --demo-level: there is no level {level}; the shipped levels are 1-30", err.ToString().Trim());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderRefusesToStartAndTouchesNothing()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "longpole.log"), "the first copy's log\n");
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(data, out var first, out _));
+        using (first)
+        {
+            var (code, text) = RunOneHeadlessFrame();
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Longpole: already running with this data folder ({data})", text.Trim());
+            Assert.Equal("the first copy's log\n", File.ReadAllText(Path.Combine(data, "longpole.log")));
+            Assert.False(File.Exists(Path.Combine(data, DataStore.FileName)));
+        }
+    }
+
     private void CopyShippedAssets()
     {
         var shipped = _previousRoot;

@@ -12,6 +12,14 @@ internal static class Kit
     public const float RailDiameter = 0.32f;
     public const float RailOutset = 0.45f;
 
+    // Rails sit this far inside the ground's edges, so a start pole (6 m) laid across a 6 m track spans them.
+    public const float RailInset = 0.4f;
+
+    // The pole in hand is 1.3 above the feet and 0.07 thick; rails begin just under it and rise over the gap.
+    public const float RailTop = 1.15f;
+    public const float RailRise = 0.7f;
+    public const float RailSpeed = 15f;
+
     public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,
         Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null)
     {
@@ -83,22 +91,53 @@ internal static class Kit
         return r;
     }
 
-    /// <summary>Two solid rails (tag "GroundPole") from z0 to z1, halfGap either side of x, their tops level with y.</summary>
-    public static void Rails(Obj parent, float z0, float z1, float halfGap, float y = 0f, float x = 0f)
+    /// <summary>
+    /// Two solid rails (tag "GroundPole", each with its GroundPole) from z0 to z1, halfGap either side of x. Their
+    /// tops start just under the pole a runner holds over ground at height y and rise by <paramref name="rise"/> to
+    /// z1, so the runner hanging from its pole clears the ground ahead where the ride ends. The rail's transform
+    /// is on the rail's centre line: the ride's sideways limits come from it.
+    /// </summary>
+    /// <param name="sides">-1 for the left rail only, 1 for the right only, 0 for both.</param>
+    public static void Rails(Obj parent, float z0, float z1, float halfGap, float y = 0f, float x = 0f, float rise = RailRise,
+        float moveSpeed = RailSpeed, int sides = 0)
     {
         var length = z1 - z0;
+        var slope = MathF.Atan2(rise, length);
+        var centreY = y + RailTop + rise / 2 - RailDiameter / 2;
         foreach (var side in new[] { -1f, 1f })
         {
+            if (sides != 0 && side != sides)
+            {
+                continue;
+            }
+
             var cx = x + side * halfGap;
-            Mesh(parent, "Rail", "LowCylinder", "Rail", new Vector3(cx, y - RailDiameter / 2, (z0 + z1) / 2),
-                new Vector3(RailDiameter, length / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "GroundPole",
-                Obj.V(1, 2, 1));
+            var rail = Mesh(parent, "Rail", "LowCylinder", "Rail", new Vector3(cx, centreY, (z0 + z1) / 2),
+                new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter),
+                new Vector3(90 - slope * 180f / MathF.PI, 0, 0), Solid.Collider, "GroundPole",
+                // The collider is the rail's top and a thin core: a runner brushing the rail's side at the
+                // edge of the ride's limits is not caught on it.
+                Obj.V(0.3f, 2, 1));
+            rail.Add("GroundPole", ("moveSpeed", moveSpeed));
             for (var z = z0 + 1.5f; z < z1 - 0.5f; z += 5f)
             {
-                Mesh(parent, "RailPost", "LowCylinder", "RailPost", new Vector3(cx, y - RailDiameter - 1.6f, z), new Vector3(0.22f, 1.6f, 0.22f));
+                var top = y + RailTop + rise * (z - z0) / length;
+                Mesh(parent, "RailPost", "LowCylinder", "RailPost", new Vector3(cx, top - RailDiameter - 1.6f, z), new Vector3(0.22f, 1.6f, 0.22f));
             }
         }
     }
+
+    /// <summary>A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off.</summary>
+    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f)
+    {
+        var top = y;
+        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, top - RailDiameter / 2, (z0 + z1) / 2),
+            new Vector3(RailDiameter, (z1 - z0) / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
+    }
+
+    /// <summary>A solid post (tag "PoleStopper") that knocks away a pole that runs into it.</summary>
+    public static Obj PoleStopper(Obj parent, Vector3 foot, float height = 3.2f) =>
+        Box(parent, "PoleStopper", "RailPost", foot + new Vector3(0, height / 2, 0), new Vector3(0.4f, height, 0.4f), Solid.Collider, "PoleStopper");
 
     /// <summary>A lava pool between z0 and z1 that eats the pole ("EatPoleLava") above a deadly drop.</summary>
     public static void Lava(Obj parent, float z0, float z1, float width, float y = 0f)

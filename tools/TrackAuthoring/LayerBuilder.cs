@@ -41,8 +41,8 @@ internal sealed class LayerBuilder
 
     public Obj Spots { get; }
 
-    /// <summary>Rails sit just outside the ground's edges, so a pole across the track spans them.</summary>
-    public float RailHalfGap => Width / 2 + Kit.RailOutset;
+    /// <summary>Rails sit just inside the ground's edges, so the start pole across the track spans them.</summary>
+    public float RailHalfGap => Width / 2 - Kit.RailInset;
 
     // Where the ground begins; start layers reach behind their origin and have nothing in front.
     private float _groundFrom = float.PositiveInfinity;
@@ -76,10 +76,14 @@ internal sealed class LayerBuilder
         return Land(z0, z1, y);
     }
 
-    /// <summary>A gap from z0 to z1 bridged by rails that reach a little onto the ground either side.</summary>
+    /// <summary>
+    /// A gap from z0 to z1 bridged by rails from its near edge to just short of its far one, so the ride ends over
+    /// the gap and the runner drops onto the ground ahead. Landing there is an epic landing worth a point; after
+    /// lava, a runner on the last of its pole hears about it.
+    /// </summary>
     public LayerBuilder RailGap(float z0, float z1, float y = 0f, bool lava = false, float? halfGap = null)
     {
-        Kit.Rails(Track, z0 - 2f, z1 + 2f, halfGap ?? RailHalfGap, y);
+        Kit.Rails(Track, z0, z1 - RailEndShort, halfGap ?? RailHalfGap, y);
         if (lava)
         {
             Kit.Lava(Track, z0, z1, Width + 2f, y);
@@ -89,8 +93,18 @@ internal sealed class LayerBuilder
             Kit.Hole(Track, z0, z1, Width + 6f, y - 6f);
         }
 
+        Triggers.EpicLand(Track, Width, z1 + 1.5f, y);
+        Triggers.Score(Track, Width, z1 + 1.5f, y);
+        if (lava)
+        {
+            Triggers.NearMiss(Track, Width, z1 + 1f, y);
+        }
+
         return this;
     }
+
+    // The rails stop this far before the far edge: the ride must end while the runner is still over the gap.
+    private const float RailEndShort = 1.2f;
 
     public LayerBuilder Spot(string objectName, float x, float z, float y = 0f)
     {
@@ -101,6 +115,13 @@ internal sealed class LayerBuilder
     public LayerBuilder Coins(float x, float z0, float z1, float y = 0f)
     {
         Kit.CoinRow(Spots, x, z0, z1, y + 0.8f);
+        return this;
+    }
+
+    /// <summary>Adds something of its own to the layer, in a chain of builder calls.</summary>
+    public LayerBuilder Also(Action<LayerBuilder> add)
+    {
+        add(this);
         return this;
     }
 

@@ -10,14 +10,21 @@ internal static class Layers
     public static IEnumerable<LayerBuilder> Normal()
     {
         yield return Make("LayerStraight", 20, l => l.Run(0, 20).Coins(0, 6, 14));
-        yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26));
+        yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26).Also(t => Triggers.PoleSpeed(t.Track, t.Width, 2f)));
         yield return Make("LayerCoins", 20, l => l.Run(0, 20).Coins(-1.8f, 2, 18).Coins(1.8f, 4, 16));
         yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14));
         yield return Make("LayerRailGap", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28).Spot("PolePiece", 0, 4));
-        yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6));
+        // The camera pulls back over the long ride and returns on the far side.
+        yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6)
+            .Also(t => Triggers.Camera(t.Track, "CameraOut", t.Width, 7f, new Vector3(0, 1f, -1.5f), new Vector3(4f, 0, 0)))
+            .Also(t => Triggers.Camera(t.Track, "CameraBack", t.Width, 35f, new Vector3(0, -1f, 1.5f), new Vector3(-4f, 0, 0))));
         yield return Make("LayerLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Coins(0, 22, 26));
-        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3));
-        yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28), LayerBuilder.Narrow);
+        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3)
+            .Also(t => Triggers.LavaEmbers(t, 6, 34)));
+        // Posts beside the narrow rails catch a pole grown longer than the gap between them.
+        yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28)
+            .Also(t => Kit.PoleStopper(t.Track, new Vector3(-3.6f, -1.9f, 14f))).Also(t => Kit.PoleStopper(t.Track, new Vector3(3.6f, -1.9f, 14f))),
+            LayerBuilder.Narrow);
         yield return Make("LayerNarrow", 20, l => l.Run(0, 20).Coins(0, 3, 17), LayerBuilder.Narrow);
         yield return Make("LayerWide", 20, l => l.Run(0, 20).Coins(-3, 4, 16).Coins(3, 4, 16), LayerBuilder.Wide);
         yield return Make("LayerWideCoins", 24, l => l.Run(0, 24).Coins(-3, 2, 22).Coins(0, 6, 18).Coins(3, 2, 22).Spot("PolePiece", 0, 21), LayerBuilder.Wide);
@@ -29,19 +36,35 @@ internal static class Layers
             yield return Corner("LayerCornerLeft" + suffix, false, width, size);
         }
 
-        yield return Make("LayerBreakableHole", 24, l => Holes(l, (8, 16, -1f)));
+        yield return Make("LayerBreakableHole", 24, l => Holes(l, (8, 16, -1f)).Spot("BreakableHole", 0, 3.5f).Spot("BreakableHole", 0, 19.5f));
         yield return Make("LayerHoles", 28, l => Holes(l, (6, 12, -1f), (16, 22, 1f)));
-        yield return Make("LayerCutters", 24, l => l.Run(0, 24).Spot("Cutter", 0, 10).Spot("Cutter", -1.6f, 17).Spot("Cutter", 1.6f, 17).Coins(0, 20, 22));
-        yield return Make("LayerTrampoline", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 8).RailGap(10, 20).Run(20, 28));
-        yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26));
-        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30));
+        // Cutters stand clear of the centre line, where the pole reaches them but the runner does not; a piece after
+        // them gives back some of what they cut.
+        yield return Make("LayerCutters", 24, l => l.Run(0, 24).Spot("Cutter", -2f, 8).Spot("Cutter", 2f, 13).Spot("Cutter", -2f, 17)
+            .Spot("PolePiece", 0, 20).Coins(0, 21, 23));
+        yield return Make("LayerTrampoline", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 9).RailGap(10, 20).Run(20, 28));
+        yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26)
+            .Also(t => Triggers.JumpStart(t.Track, t.Width, 9.4f)));
+        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30).Also(t => Triggers.Vault(t.Track, t.Width, 8f)));
         yield return Make("LayerRunners", 24, l => l.Run(0, 24).Spot("Runner", -2, 8).Spot("Runner", 2, 14).Spot("Runner", 0, 20));
         yield return Make("LayerRailPath", 36, l => RailPath(l));
         yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40));
-        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).RailGap(34, 38).Run(38, 44)
+        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).Also(LastIsland).Run(38, 44)
             .Coins(0, 15, 19).Coins(0, 29, 33));
-        yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", 0, 4).Spot("Cutter", 0, 28));
+        yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", -2.2f, 4).Spot("Cutter", 2.2f, 28));
         yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28), LayerBuilder.Narrow);
+
+        // Layers that show one kind of track object each; the levels place them (Levels.Showcase).
+        yield return Make("LayerCheckpoint", 20, l => l.Run(0, 20).Spot("Checkpoint", 0, 6).Coins(0, 10, 18));
+        yield return Make("LayerReverse", 24, l => l.Run(0, 24).Spot("PolePiece", 0, 4).Spot("PolePiece", 0, 7).Spot("ReversePiece", 0, 12)
+            .Spot("PolePiece", 0, 17).Coins(0, 19, 23));
+        yield return Make("LayerLanes", 24, l => l.Run(0, 24).Spot("LaneSpeedUp", 0, 2).Spot("LaneSlowDown", 0, 13).Coins(-2f, 4, 20).Coins(2f, 4, 20));
+        yield return Make("LayerChest", 20, l => l.Run(0, 20).Coins(0, 2, 10).Spot("Chest", 0, 15));
+        yield return Make("LayerPowerUps", 28, l => l.Run(0, 28).Spot("Invincibility", 0, 4).Spot("Cutter", -2f, 10).Spot("Cutter", 2f, 13)
+            .Spot("Magnet", 0, 17).Coins(-2.2f, 19, 27).Coins(2.2f, 19, 27));
+        yield return Make("LayerTetrisWall", 30, l => l.Run(0, 30).Spot("TetrisWall", 0, 25).Coins(-2f, 4, 14).Coins(2f, 4, 14));
+        yield return Make("LayerFans", 24, l => l.Run(0, 24).Spot("Fan", -2.6f, 6).Spot("Fan", 2.6f, 11).Spot("Fan", -2.6f, 16).Coins(0, 4, 20));
+        yield return Make("LayerHeightJump", 30, l => HeightJump(l));
     }
 
     public static IEnumerable<LayerBuilder> StartAndFinish()
@@ -54,6 +77,10 @@ internal static class Layers
         yield return Make("LayerFinish3", 40, l => Finish(l, 3), LayerBuilder.Wide);
         yield return Make("LayerBossStart", 18, l => Start(l, "BossGate"), LayerBuilder.Wide);
         yield return Make("LayerBossFinish", 40, l => Finish(l, 4), LayerBuilder.Wide);
+
+        // The colour-switch cohort's boss start: two gates, each followed by pieces of its colour.
+        yield return Make("LayerColorBossStart", 32, l => Start(l, "BossGate").Spot("ColorSwitcher1", 0, 9).Spot("PolePieceColor1", -1.5f, 13)
+            .Spot("PolePieceColor1", 1.5f, 15).Spot("ColorSwitcher2", 0, 20).Spot("PolePieceColor2", 0, 24).Spot("PolePieceColor2", 0, 27), LayerBuilder.Wide);
     }
 
     private static LayerBuilder Make(string name, float length, Action<LayerBuilder> build, float width = N)
@@ -102,7 +129,7 @@ internal static class Layers
     }
 
     // Holes eat one half of the track; the other half (and the centre line) stays solid.
-    private static void Holes(LayerBuilder l, params (float Z0, float Z1, float Side)[] holes)
+    private static LayerBuilder Holes(LayerBuilder l, params (float Z0, float Z1, float Side)[] holes)
     {
         var w = l.Width;
         var z = 0f;
@@ -117,7 +144,34 @@ internal static class Layers
             z = z1;
         }
 
-        l.Ground(z, l.Length).Land(0, l.Length);
+        return l.Ground(z, l.Length).Land(0, l.Length);
+    }
+
+    // A launch pad up onto a platform 2 m higher that the layer ends on; a runner who misses the pad runs into
+    // the platform's face, which kills instead of leaving it stuck there.
+    private static void HeightJump(LayerBuilder l)
+    {
+        const float rise = 2f;
+        const float face = 13f;
+        l.Run(0, face).Spot("HeightTrampoline", 0, 7);
+        var wall = new Obj("FaceVolume", l.Track) { Tag = "Obstacle", Position = new Vector3(0, rise / 2, face - 0.2f) };
+        wall.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(l.Width, rise - 0.1f, 0.4f)));
+        l.Run(face, 30, rise).EndAt(new Vector3(0, rise, 30));
+    }
+
+    // The last gap's left rail gives way to an extension halfway: a pole resting on the right rail alone is not
+    // knocked off there, and the ride ends where both give out.
+    private static void LastIsland(LayerBuilder l)
+    {
+        const float z0 = 34f;
+        const float z1 = 36.8f;
+        const float half = (z1 - z0) / 2;
+        Kit.Rails(l.Track, z0, z1, l.RailHalfGap, sides: 1);
+        Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
+        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
+        Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
+        Triggers.EpicLand(l.Track, l.Width, 39.5f);
+        Triggers.Score(l.Track, l.Width, 39.5f);
     }
 
     private static void RailPath(LayerBuilder l)
@@ -131,6 +185,8 @@ internal static class Layers
         }
 
         path.Add("BakeRail", ("railDistance", 3f), ("railRadius", 0.3f), ("points", points));
+        // The path is a rail piece of its own: riding it sets the speed and the pole eating like any rail.
+        path.Add("GroundPole", ("moveSpeed", Kit.RailSpeed));
     }
 
     private static LayerBuilder Start(LayerBuilder l, string arch)
@@ -140,39 +196,10 @@ internal static class Layers
         return l;
     }
 
-    // Finish types share the arch; each has its own run-out for its sequence to use.
-    private static LayerBuilder Finish(LayerBuilder l, int type)
-    {
-        var w = l.Width;
-        l.Run(0, l.Length);
-        Arch(l, 4f, "Finish", "FinishLine");
-        for (var i = 0; i < 6; i++)
-        {
-            Kit.Box(l.Track, "Checker", i % 2 == 0 ? "FinishStripe" : "Finish", new Vector3(-w / 2 + w / 12 + i * w / 6, 0.01f, 4f), new Vector3(w / 6, 0.02f, 1f));
-        }
+    // Finish types share the arch; their pieces are built in Finishes.
+    private static LayerBuilder Finish(LayerBuilder l, int type) => Finishes.Build(l, type);
 
-        var tiles = type == 2 ? 8 : 5;
-        var start = 8f;
-        var step = (l.Length - start - 2f) / tiles;
-        for (var i = 0; i < tiles; i++)
-        {
-            var y = type == 2 ? 0.02f + i * 0.02f : 0.02f;
-            Kit.Box(l.Track, "Multiplier", "Multiplier" + (i % 5 + 1), new Vector3(0, y, start + step * (i + 0.5f)), new Vector3(w * 0.96f, 0.04f, step * 0.92f));
-        }
-
-        l.Spot("FinishSequence", 0, start);
-        if (type >= 3)
-        {
-            for (var i = 0; i < 3; i++)
-            {
-                Kit.Mesh(l.Scenery, "Target", "LowCylinder", "Multiplier" + (i + 3), new Vector3((i - 1) * 3f, 0.05f, l.Length - 8f), new Vector3(2.4f, 0.05f, 2.4f));
-            }
-        }
-
-        return l;
-    }
-
-    private static void Arch(LayerBuilder l, float z, string material, string name)
+    internal static void Arch(LayerBuilder l, float z, string material, string name)
     {
         var w = l.Width;
         var arch = new Obj(name, l.Scenery) { Position = new Vector3(0, 0, z) };

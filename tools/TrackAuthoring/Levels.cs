@@ -14,6 +14,23 @@ internal static class Levels
         ["LayerDoubleGap", "LayerIslands", "LayerLavaCutters", "LayerNarrowLava", "LayerRailPath", "LayerCornerRightNarrow", "LayerCornerLeftWide"],
     ];
 
+    /// <summary>Levels that show a kind of track object: its layer goes in the middle of the level.</summary>
+    private static readonly Dictionary<int, string> Showcase = new()
+    {
+        [2] = "LayerCheckpoint",
+        [4] = "LayerReverse",
+        [6] = "LayerLanes",
+        [8] = "LayerChest",
+        [11] = "LayerPowerUps",
+        [12] = "LayerTetrisWall",
+        [14] = "LayerFans",
+        [16] = "LayerHeightJump",
+        [18] = "LayerReverse",
+        [21] = "LayerPowerUps",
+        [23] = "LayerTetrisWall",
+        [26] = "LayerHeightJump",
+    };
+
     public static IEnumerable<(int Number, JsonObject Scene)> All()
     {
         for (var n = 1; n <= 30; n++)
@@ -56,6 +73,11 @@ internal static class Levels
             layers.Add(name);
         }
 
+        if (Showcase.TryGetValue(n, out var shown))
+        {
+            layers.Insert(length / 2, shown);
+        }
+
         var levels = new JsonArray();
         foreach (var l in layers)
         {
@@ -71,7 +93,7 @@ internal static class Levels
                 ["level"] = new JsonObject
                 {
                     ["levelIndex"] = n - 1,
-                    ["levelDescription"] = $"Level {n}: {length} layers, tier {tier}",
+                    ["levelDescription"] = $"Level {n}: {layers.Count} layers, tier {tier}",
                     ["layers"] = levels,
                 },
             }),

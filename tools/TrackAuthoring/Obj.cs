@@ -28,6 +28,8 @@ internal sealed class Obj
 
     public Vector3 Scale { get; set; } = Vector3.One;
 
+    public bool Active { get; set; } = true;
+
     public List<JsonObject> Components { get; } = new();
 
     public IReadOnlyList<Obj> Children => _children;
@@ -67,6 +69,11 @@ internal sealed class Obj
         if (Tag != null)
         {
             o["tag"] = Tag;
+        }
+
+        if (!Active)
+        {
+            o["active"] = false;
         }
 
         if (Position != Vector3.Zero)

@@ -7,6 +7,7 @@ using Longpole.TrackAuthoring;
 var assets = args.Length > 0 ? args[0] : FindAssets();
 var templates = Path.Combine(assets, "Templates");
 var levels = Path.Combine(assets, "Levels");
+var animators = Path.Combine(assets, "Animators");
 var options = new JsonSerializerOptions { WriteIndented = true };
 var written = 0;
 
@@ -26,6 +27,16 @@ foreach (var layer in Layers.Normal().Concat(Layers.StartAndFinish()))
 foreach (var (template, root) in SkinPieces.All())
 {
     Write(templates, template, root.ToJson());
+}
+
+foreach (var obj in TrackObjects.Templates())
+{
+    Write(templates, obj.Name, obj.ToJson());
+}
+
+foreach (var controller in TrackObjects.Controllers())
+{
+    Write(animators, (string)controller["Name"]!, controller);
 }
 
 Write(templates, "ProgressLine50", SkinPieces.ProgressLine("ProgressLine50", 0.5f).ToJson());

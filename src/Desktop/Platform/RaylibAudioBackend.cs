@@ -24,6 +24,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public static RaylibAudioBackend? TryOpen()
     {
+        // Without a sound card the device opening fails with a page of the sound library's and raylib's own
+        // lines; they go to the log file, and the terminal gets the one line below.
+        SoundLibraryErrors.Route();
+        RaylibLog.Quiet = true;
         try
         {
             Raylib.InitAudioDevice();
@@ -39,6 +43,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Log.Warning($"audio device failed to open ({e.Message}); sound is silent");
             return null;
+        }
+        finally
+        {
+            RaylibLog.Quiet = false;
         }
     }
 

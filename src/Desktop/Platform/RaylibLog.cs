@@ -8,6 +8,12 @@ namespace Longpole.Desktop.Platform;
 /// <summary>Sends raylib's own warnings and errors to our log, so longpole.log shows device trouble.</summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>
+    /// While set, raylib's lines go to the log at debug level: the caller reports the outcome itself in one
+    /// line (opening the audio device, which fails with several lines on a machine without sound).
+    /// </summary>
+    public static bool Quiet { get; set; }
+
     public static void Attach()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -20,7 +26,11 @@ internal static unsafe class RaylibLog
         try
         {
             var message = "raylib: " + Logging.GetLogMessage((nint)format, (nint)args);
-            if (level >= (int)TraceLogLevel.Error)
+            if (Quiet)
+            {
+                Log.Debug(message);
+            }
+            else if (level >= (int)TraceLogLevel.Error)
             {
                 Log.Error(message);
             }

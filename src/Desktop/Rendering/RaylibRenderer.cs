@@ -113,6 +113,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 {
                     ClearFor(camera, first, width, height);
                     DrawWorld(camera, registry);
+                    DrawWorldTexts(camera, registry, width, height);
                     first = false;
                 }
             }
@@ -307,6 +308,28 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // Texts in the scene go over the camera's world, before the UI, at the size their distance gives them.
+    private void DrawWorldTexts(Camera camera, RenderRegistry registry, int width, int height)
+    {
+        var texts = registry.WorldTexts;
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        _uiPainter.Begin(width, height);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (camera.DrawsLayer(t.GameObject.Layer) && t.TryPlace(camera, out var centre, out var pixels, out var degrees))
+            {
+                _uiPainter.DrawTextCentred(t.Text, centre, pixels, degrees, t.Color, t.Bold);
+            }
+        }
+
+        _uiPainter.End();
     }
 
     private void DrawOne(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)

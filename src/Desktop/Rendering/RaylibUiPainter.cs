@@ -100,6 +100,15 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
         Raylib.DrawTextEx(bold && _hasBold ? _bold : _regular, text, pos, fontSize, Spacing, col);
     }
 
+    /// <summary>One line centred on a point (bottom-left pixels), turned counter-clockwise by degrees: text in the scene.</summary>
+    public void DrawTextCentred(string text, Vector2 centre, float fontSize, float degrees, Engine.Color color, bool bold)
+    {
+        var font = bold && _hasBold ? _bold : _regular;
+        var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing);
+        var pos = new Vector2(centre.X, ScreenHeight - centre.Y);
+        Raylib.DrawTextPro(font, text, pos, size / 2f, -degrees, fontSize, Spacing, color.ToRaylib());
+    }
+
     public Vector2 MeasureText(string text, float fontSize, bool bold = false)
     {
         EnsureFonts();

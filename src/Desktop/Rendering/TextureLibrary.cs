@@ -1,4 +1,5 @@
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -44,6 +45,13 @@ internal sealed unsafe class TextureLibrary : IDisposable
             "particle" => static (x, y) => Soft(x, y),
             _ => null,
         };
+        if (pixel == null && GeneratedTextures.TryGet(name, out var w, out var h, out var rgba))
+        {
+            t = Upload(rgba, w, h);
+            _textures[name] = t;
+            return t;
+        }
+
         if (pixel == null)
         {
             if (_unknown.Add(name))
@@ -86,6 +94,22 @@ internal sealed unsafe class TextureLibrary : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    /// <summary>The game's own drawn textures: mipmapped and clamped, so icon edges stay clean when scaled down.</summary>
+    private static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

@@ -17,6 +17,7 @@ public sealed partial class Animator : Component
     private readonly List<PendingEvent> _pending = new();
     private readonly List<AnimationEventData> _eventScratch = new();
     private readonly List<IAnimationEventHandler> _handlers = new();
+    private readonly List<IStateMachineBehaviour> _behaviours = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _any = new();
     private readonly List<PoseValue> _snapshot = new();
@@ -394,6 +395,7 @@ public sealed partial class Animator : Component
         if (state >= 0)
         {
             Write(_states[state].Data.OnEnter);
+            NotifyBehaviours(_states[state], entered: true);
         }
     }
 
@@ -402,6 +404,7 @@ public sealed partial class Animator : Component
         if (state >= 0)
         {
             Write(_states[state].Data.OnExit);
+            NotifyBehaviours(_states[state], entered: false);
         }
     }
 

@@ -89,6 +89,12 @@ public sealed class AnimatorState
     public List<AnimatorParameterWrite> OnEnter { get; set; } = new();
 
     public List<AnimatorParameterWrite> OnExit { get; set; } = new();
+
+    /// <summary>
+    /// Type names of the <see cref="IStateMachineBehaviour"/> components on the animated object that hear this
+    /// state being entered and left.
+    /// </summary>
+    public List<string> Behaviours { get; set; } = new();
 }
 
 /// <summary>

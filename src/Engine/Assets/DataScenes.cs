@@ -43,6 +43,25 @@ public static class DataScenes
         }
     }
 
+    /// <summary>The name of every level file under the root, sorted ("Level 7", "Bonus/Level 2").</summary>
+    public static List<string> Names()
+    {
+        var folder = Path.Combine(Resources.Root, Folder);
+        var names = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            return names;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            names.Add(AssetNames.NameOf(folder, file));
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     public static bool Exists(string sceneName)
     {
         if (AssetNames.Problem(sceneName) != null)

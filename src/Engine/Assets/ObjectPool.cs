@@ -167,6 +167,9 @@ public sealed class ObjectPool
         return true;
     }
 
+    /// <summary>True when this pool made the instance and has it out now.</summary>
+    public bool IsOut(GameObject go) => _entries.TryGetValue(go, out var e) && e.Out;
+
     /// <summary>True while the instance is alive and out under this generation.</summary>
     internal bool IsCurrent(GameObject go, int generation) =>
         !go.IsDestroyed && _entries.TryGetValue(go, out var e) && e.Out && e.Generation == generation;

@@ -124,6 +124,32 @@ public static class Resources
         return file != null && File.Exists(file);
     }
 
+    /// <summary>The file a resource path names under <see cref="Root"/>, whether or not it exists; null for a refused path.</summary>
+    public static string? FileOf(string path) => AssetNames.Problem(path) == null ? AssetNames.FileUnder(Root, path) : null;
+
+    /// <summary>
+    /// The text lines of an asset file under <see cref="Root"/>, for messages that name a line; empty when the file
+    /// is missing, unreadable or not under the root.
+    /// </summary>
+    public static string[] SourceLines(string file)
+    {
+        var root = Path.GetFullPath(Root) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(file);
+        if (!full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal) || !File.Exists(full))
+        {
+            return [];
+        }
+
+        try
+        {
+            return File.ReadAllLines(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     public static void ClearCache()
     {
         lock (Gate)

@@ -36,6 +36,26 @@ public static class Templates
         return file != null && File.Exists(file);
     }
 
+    /// <summary>True when a template file of this name exists, so <see cref="GetData"/> can read its tree (a code template has none).</summary>
+    public static bool HasData(string name)
+    {
+        if (AssetNames.Problem(name) != null)
+        {
+            return false;
+        }
+
+        lock (Gate)
+        {
+            if (Loaded.ContainsKey(name))
+            {
+                return true;
+            }
+        }
+
+        var file = FileOf(name);
+        return file != null && File.Exists(file);
+    }
+
     /// <summary>Registers a template built by code; it wins over a file of the same name.</summary>
     public static void Register(string name, Func<GameObject> build)
     {

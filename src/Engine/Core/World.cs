@@ -48,7 +48,7 @@ public sealed class World
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
-    /// <summary>Makes this world current and resets the clock.</summary>
+    /// <summary>Makes this world the current one. The clock is left as it is: a new host resets it.</summary>
     public void MakeCurrent()
     {
         Current = this;
@@ -149,7 +149,7 @@ public sealed class World
     private void DisableNow(Component c)
     {
         c.EnabledState = false;
-        Unregistered();
+        MarkTickListsForCompaction();
         Coroutines.StopAll(c);
         Call(c, CallKind.Disable);
     }
@@ -178,7 +178,8 @@ public sealed class World
         }
     }
 
-    private void Unregistered()
+    // A component left a tick list: the lists drop it when they next prepare.
+    private void MarkTickListsForCompaction()
     {
         _fixed.MarkRemoved();
         _update.MarkRemoved();
@@ -210,14 +211,14 @@ public sealed class World
     internal void QueueDestroy(GameObject go)
     {
         MarkDestroyed(go);
-        Unregistered();
+        MarkTickListsForCompaction();
         _destroyQueue.Add(go);
     }
 
     internal void QueueDestroy(Component c)
     {
         c.IsDestroyed = true;
-        Unregistered();
+        MarkTickListsForCompaction();
         _destroyQueue.Add(c);
     }
 

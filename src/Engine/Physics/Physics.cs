@@ -62,7 +62,7 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Collect(static (buf, a) => S.RaycastAll(a.Origin, a.Direction, buf, a.Distance, a.Mask, a.Qti),
-            new QueryArgs(a: default, origin, direction, maxDistance, layerMask, queryTriggerInteraction));
+            new QueryArgs(origin, direction, maxDistance, layerMask, queryTriggerInteraction));
 
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
@@ -83,7 +83,7 @@ public static class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Collect(static (buf, a) => S.SphereCastAll(a.Origin, a.Radius, a.Direction, buf, a.Distance, a.Mask, a.Qti),
-            new QueryArgs(a: default, origin, direction, maxDistance, layerMask, queryTriggerInteraction) { Radius = radius });
+            new QueryArgs(origin, direction, maxDistance, layerMask, queryTriggerInteraction) { Radius = radius });
 
     /// <summary>Colliders overlapping the sphere into <paramref name="results"/>; stops when it is full.</summary>
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
@@ -119,9 +119,8 @@ public static class Physics
 
     private struct QueryArgs
     {
-        public QueryArgs(byte a, Vector3 origin, Vector3 direction, float distance, int mask, QueryTriggerInteraction qti)
+        public QueryArgs(Vector3 origin, Vector3 direction, float distance, int mask, QueryTriggerInteraction qti)
         {
-            _ = a;
             Origin = origin;
             Direction = direction;
             Distance = distance;

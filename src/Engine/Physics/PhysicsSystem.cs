@@ -95,7 +95,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PushToBodies(dt);
         BeginContactStep();
         _world.Step(dt, false);
-        SyncFromBodies(dt);
+        SyncFromBodies();
         CollectCollisions();
         DeliverCallbacks();
     }
@@ -119,9 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private static void PresizeArbiterShards(JWorld world)
     {
-        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var sharded = typeof(JWorld).GetField("arbiters", Flags)?.GetValue(world);
-        if (sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (ArbiterShards(world) is not { } shards)
         {
             Log.Warning("physics: arbiter shards not found; they grow on first use");
             return;
@@ -131,6 +129,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             shard.EnsureCapacity(ArbitersPerShard);
         }
+    }
+
+    private static Dictionary<ArbiterKey, Arbiter>[]? ArbiterShards(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var sharded = typeof(JWorld).GetField("arbiters", Flags)?.GetValue(world);
+        return sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
+    }
+
+    /// <summary>
+    /// The private Jitter2 members the pre-sizing above reaches into that this Jitter2 no longer has, one line each;
+    /// empty when all are there. A Jitter2 upgrade can move them without a build error.
+    /// </summary>
+    internal static List<string> MissingJitterInternals()
+    {
+        var missing = new List<string>();
+        using var world = new JWorld();
+        if (ArbiterShards(world) == null)
+        {
+            missing.Add("World.arbiters.dictionaries as Dictionary<ArbiterKey, Arbiter>[] (the arbiter shards)");
+        }
+
+        try
+        {
+            _ = BodyContacts(world.CreateRigidBody());
+        }
+        catch (MissingFieldException)
+        {
+            missing.Add("RigidBody.InternalContacts as HashSet<Arbiter> (each body's contact set)");
+        }
+
+        return missing;
     }
 
     // Room for a few touching pairs per body. Jitter2 creates each body's contact set empty, so the
@@ -415,6 +445,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             _world.DynamicTree.Update(c.Shape);
         }
 
+        if (resized)
+        {
+            // Contact points are kept in the bodies' frames: a shape that shrank would go on resting on
+            // points it no longer reaches. The next step finds the true ones.
+            DropArbiters(c);
+        }
+
         return moved || resized;
     }
 
@@ -678,7 +715,9 @@ public sealed partial class PhysicsSystem : EngineSystem
                 c.SeenVersion = t.Version;
                 if (PlaceShape(c, force: false) && c.Owner != null && c.Owner.Transform != t)
                 {
+                    // A part that moved or changed size may no longer hold its body up.
                     UpdateMass(c.Owner);
+                    c.Owner.Body?.SetActivationState(true);
                 }
             }
         }
@@ -767,7 +806,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
-    private void SyncFromBodies(float dt)
+    private void SyncFromBodies()
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -811,8 +850,6 @@ public sealed partial class PhysicsSystem : EngineSystem
                 c.SeenVersion = c.Transform.Version;
             }
         }
-
-        _ = dt;
     }
 
     /// <summary>

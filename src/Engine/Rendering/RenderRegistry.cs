@@ -12,6 +12,7 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<IEffectDrawSource> _effects = new();
     private readonly List<IUiDrawSource> _ui = new();
+    private readonly List<WorldText> _texts = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -22,6 +23,8 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<IEffectDrawSource> Effects => _effects;
 
     public IReadOnlyList<IUiDrawSource> UiSources => _ui;
+
+    public IReadOnlyList<WorldText> WorldTexts => _texts;
 
     public static RenderRegistry Of(World world) => world.GetSystem<RenderRegistry>();
 
@@ -50,6 +53,11 @@ public sealed class RenderRegistry : EngineSystem
 
     public void Remove(IUiDrawSource u) => _ui.Remove(u);
 
+    /// <summary>Texts in the scene join here while they are enabled; drawn over each camera's world.</summary>
+    public void Add(WorldText t) => AddOnce(_texts, t);
+
+    public void Remove(WorldText t) => _texts.Remove(t);
+
     internal Camera? FindMainCamera()
     {
         Camera? lowest = null;
@@ -76,6 +84,7 @@ public sealed class RenderRegistry : EngineSystem
         _lights.Clear();
         _effects.Clear();
         _ui.Clear();
+        _texts.Clear();
     }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class

@@ -15,6 +15,7 @@ public sealed class DataStore : IDisposable
     // Primary SQLite result codes that mean the bytes on disk are bad, not that the file is busy or locked.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
 
     private static readonly string[] SideFiles = ["-wal", "-shm", "-journal"];
 
@@ -39,9 +40,18 @@ public sealed class DataStore : IDisposable
     /// <summary>False when the store fell back to memory: values last only for this session.</summary>
     public bool IsPersistent { get; }
 
+    /// <summary>
+    /// The file opened but cannot be written: saved progress reads as usual, changes last only for this
+    /// session. Said once in the log; the writes that fail after that are quiet.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
     public KeyValueStore Keys { get; }
 
     public RecordStore Records { get; }
+
+    /// <summary>The open connection, for tests that put the file in a state a player's machine can.</summary>
+    internal SqliteConnection Connection => _connection;
 
     /// <summary>Serialises access to the connection; commands are not thread-safe.</summary>
     internal object Gate { get; } = new();
@@ -65,6 +75,11 @@ public sealed class DataStore : IDisposable
         var store = TryOpenFile(path, out var unreadable, out var reason);
         if (store != null)
         {
+            if (SQLitePCL.raw.sqlite3_db_readonly(store._connection.Handle, "main") == 1)
+            {
+                store.BecomeReadOnly();
+            }
+
             return store;
         }
 
@@ -124,10 +139,21 @@ public sealed class DataStore : IDisposable
             return false;
         }
 
+        if (IsReadOnly)
+        {
+            return false;
+        }
+
         try
         {
             command.ExecuteNonQuery();
             return true;
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteReadOnly)
+        {
+            // The file turned read-only under us: said once, like one found so at open.
+            BecomeReadOnly();
+            return false;
         }
         catch (SqliteException e)
         {
@@ -136,10 +162,19 @@ public sealed class DataStore : IDisposable
         }
     }
 
+    private void BecomeReadOnly()
+    {
+        if (!IsReadOnly)
+        {
+            IsReadOnly = true;
+            Log.Error($"The store {FilePath} is read-only; progress will not be saved");
+        }
+    }
+
     /// <summary>Folds the write-ahead log into the main file. Sets are durable without this.</summary>
     internal void Checkpoint()
     {
-        if (_disposed || !IsPersistent)
+        if (_disposed || !IsPersistent || IsReadOnly)
         {
             return;
         }

@@ -58,6 +58,7 @@ public sealed class GameBoot : IDisposable
         var store = ownsStore ? DataStore.Open(dir) : open!;
         DataStore.Current = store;
         GameStore.Keys = new EngineKeyValueStore(store.Keys);
+        GameStore.Records = new EngineRecordStore(store.Records);
         NetworkStatus.IsReachable = !options.Offline;
         if (options.Seed is int seed)
         {
@@ -155,7 +156,11 @@ public sealed class GameBoot : IDisposable
         UIInstaller.Install(scene);
         LevelInstaller.Install(scene);
         PlayerInstaller.Install(scene);
+        ScoringInstaller.Install(scene);
         CameraInstaller.Install(scene);
+        TrackInstaller.Install(scene);
+        AudioInstaller.Install(scene);
+        TriggerInstaller.Install(scene);
 
         // Last: its awake picks up the managers the installers put on its object.
         return scene.Root.AddComponent<GameManager>();

@@ -40,6 +40,10 @@ public sealed class GameCohortEnvironment : ICohortEnvironment, IRemoteCohortOve
 
     public string? GetCharacterPrefab(string characterName) => DesignData.StoreSettings.GetStoreCharacterPrefab(characterName);
 
+    public string? FindCharacterNameIgnoringCase(string characterName) => DesignData.StoreSettings.FindCharacterNameIgnoringCase(characterName);
+
+    public IReadOnlyList<string> UnlockedCharacters => Saved.unlockedCharacters;
+
     public string? GetPoleMaterial(string poleName) => DesignData.StoreSettings.GetStorePoleMaterial(poleName);
 
     public bool RemoteSettingsActivated

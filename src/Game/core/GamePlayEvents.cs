@@ -31,7 +31,7 @@ public sealed class GamePlayEvents
     public Action? onPoleScaleChanged;
     public Action<Transform?>? onFakeCutPole;
     public Action? onPlayCutSound;
-    public Action<bool, GroundPole>? onRailEnable;
+    public Action<bool, GroundPole?>? onRailEnable;
     public Action? onDropPole;
     public Action<bool>? onLavaActive;
     public Action? onPoleTooSmallFotVault;
@@ -129,7 +129,7 @@ public sealed class GamePlayEvents
 
     public void SendOnPlayCutSound() => HubRaise.Raise(onPlayCutSound, nameof(onPlayCutSound));
 
-    public void SendOnRailEnable(bool onRail, GroundPole groundPole) => HubRaise.Raise(onRailEnable, onRail, groundPole, nameof(onRailEnable));
+    public void SendOnRailEnable(bool onRail, GroundPole? groundPole) => HubRaise.Raise(onRailEnable, onRail, groundPole, nameof(onRailEnable));
 
     public void SendOnDropPole() => HubRaise.Raise(onDropPole, nameof(onDropPole));
 

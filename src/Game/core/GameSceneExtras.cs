@@ -3,8 +3,7 @@ using Longpole.Engine;
 namespace Longpole.Game;
 
 /// <summary>
-/// The parts of the game scene a front end adds around the boot's: the player's camera (unless the
-/// scene has one) and the end-page continuation.
+/// The part of the game scene a front end adds around the boot's: the player's camera, unless the scene has one.
 /// </summary>
 public static class GameSceneExtras
 {
@@ -14,11 +13,6 @@ public static class GameSceneExtras
         var pc = PlayerController.Instance ?? GameObject.FindObjectOfType<PlayerController>()
             ?? throw new InvalidOperationException("GameSceneExtras: the game scene has no player controller yet");
         var camera = CameraManager.Instance ?? GameObject.FindObjectOfType<CameraManager>() ?? CameraRig.Create(pc.Transform);
-        if (GameObject.FindObjectOfType<StandInPageContinue>() == null)
-        {
-            new GameObject(nameof(StandInPageContinue)).AddComponent<StandInPageContinue>();
-        }
-
         return camera;
     }
 }

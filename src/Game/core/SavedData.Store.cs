@@ -17,7 +17,8 @@ public sealed partial class SavedData
         LastPauseKey, IncrementalConfig.BarLevelKey, IncrementalConfig.ResistanceLevelKey, "Simple_Mission_Save_Data",
         "KorrinLastChestCollectSave", "KorrinSkinProgressionSave", "KorrinNextSkinSave", "KorrinTemporarySkinPreviousSave",
         "KorrinPreviewSkinLastLevelShownSave", "savedSkinIndex", "savedSkinLevel", "FpsController_qualityLevel",
-        PublisherSdk.GameCountKey,
+        PublisherSdk.GameCountKey, PublisherSdk.AppLaunchCountKey, PublisherSdk.WinCountKey, PublisherSdk.WinRateKey,
+        PublisherSdk.HighestScoreKey,
     };
 
     public static IReadOnlyCollection<string> ReservedKeys => Reserved;

@@ -23,6 +23,12 @@ public sealed partial class SavedData
     public const string ForceDebugCohortKey = "ForceDebugCohort";
     public const string LastPauseKey = "LastPause";
 
+    /// <summary>
+    /// The highest level index kept: far past any level played (levels go on past the hand-made ones),
+    /// and far enough from the integer limit that level arithmetic never wraps.
+    /// </summary>
+    public const int MaxLevelIndex = 9_999_999;
+
     /// <summary>What an unlock key holds; only its presence counts.</summary>
     public const string UnlockValue = "1";
 
@@ -60,12 +66,14 @@ public sealed partial class SavedData
         cohortName = GetSafeString(CohortKey, "");
         selectedCharacter = GetSafeString(SelectedCharacterKey, "");
         selectedPole = GetSafeString(SelectedPoleKey, "");
-        currentLevelIndex = GetSafeInt(CurrentLevelIndexKey, 0);
-        bestScore = GetSafeInt(BestScoreKey, 0);
-        currentScore = GetSafeInt(CurrentScoreKey, 0);
-        softCurrency = GetSafeInt(SoftCurrencyKey, 0);
-        idleCoinsLevel = GetSafeInt(IdleCoinsLevelKey, -1);
-        powerPoleLevel = GetSafeInt(PowerPoleLevelKey, -1);
+        // Stray values are brought into range as they are read: a negative level would play levels that
+        // do not exist, one at the top would wrap; -1 stays where it means "none".
+        currentLevelIndex = Math.Clamp(GetSafeInt(CurrentLevelIndexKey, 0), 0, MaxLevelIndex);
+        bestScore = Math.Max(0, GetSafeInt(BestScoreKey, 0));
+        currentScore = Math.Max(0, GetSafeInt(CurrentScoreKey, 0));
+        softCurrency = Math.Max(0, GetSafeInt(SoftCurrencyKey, 0));
+        idleCoinsLevel = Math.Max(-1, GetSafeInt(IdleCoinsLevelKey, -1));
+        powerPoleLevel = Math.Max(-1, GetSafeInt(PowerPoleLevelKey, -1));
         isVibrationOn = GetSafeBool(IsVibrationOnKey, false);
         isSoundOn = GetSafeBool(IsSoundOnKey, true);
         forceDebugCohort = GetSafeBool(ForceDebugCohortKey, false);
@@ -112,7 +120,7 @@ public sealed partial class SavedData
     public int CurrentLevelIndex
     {
         get => currentLevelIndex;
-        set => _store.SetInt(CurrentLevelIndexKey, currentLevelIndex = value);
+        set => _store.SetInt(CurrentLevelIndexKey, currentLevelIndex = Math.Clamp(value, 0, MaxLevelIndex));
     }
 
     public int BestScore

@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 // Cohort values that compute something or read other records (core, power store, saved choices).
@@ -24,7 +26,12 @@ public sealed partial class CohortDesign
         }
     }
 
-    /// <summary>Template of the selected character; a fresh install selects and unlocks the default one first.</summary>
+    /// <summary>
+    /// Template of the selected character; a fresh install selects and unlocks the default one first. A
+    /// saved name the store has no character for (renamed or removed in an update) is replaced, once and
+    /// saved, by its match in another letter case, else the cohort's default, else the first unlocked one.
+    /// A locked selection is left alone (temporary skins are selected without being unlocked).
+    /// </summary>
     public string? defaultCharacterPrefab
     {
         get
@@ -36,8 +43,48 @@ public sealed partial class CohortDesign
                 env.UnlockCharacter(playerEffects.defaultCharacter);
             }
 
-            return env.GetCharacterPrefab(env.SelectedCharacter);
+            var selected = env.SelectedCharacter;
+            var prefab = env.GetCharacterPrefab(selected);
+            if (prefab != null)
+            {
+                return prefab;
+            }
+
+            var replacement = PlayableCharacterFor(env, selected);
+            if (replacement == null)
+            {
+                Log.Error($"Cohort: the saved character \"{selected}\" has no template, and neither has the default \"{playerEffects.defaultCharacter}\" or any unlocked one.");
+                return null;
+            }
+
+            Log.Warning($"Cohort: the saved character \"{selected}\" has no template; \"{replacement}\" is selected instead.");
+            env.SelectedCharacter = replacement;
+            return env.GetCharacterPrefab(replacement);
         }
+    }
+
+    private string? PlayableCharacterFor(ICohortEnvironment env, string selected)
+    {
+        var sameName = env.FindCharacterNameIgnoringCase(selected);
+        if (sameName != null && env.GetCharacterPrefab(sameName) != null)
+        {
+            return sameName;
+        }
+
+        if (env.GetCharacterPrefab(playerEffects.defaultCharacter) != null)
+        {
+            return playerEffects.defaultCharacter;
+        }
+
+        foreach (var name in env.UnlockedCharacters)
+        {
+            if (env.GetCharacterPrefab(name) != null)
+            {
+                return name;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Material of the selected pole; a fresh install selects and unlocks the default one first.</summary>

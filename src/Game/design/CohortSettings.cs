@@ -31,7 +31,7 @@ public sealed class CohortSettings
 
         var name = ChooseName(savedCohort, env);
         var mainCohort = DesignData.Settings.mainCohort;
-        var cohort = TryLoad(name) ?? LoadMain(mainCohort);
+        var cohort = TryLoad(name) ?? FallBackToMain(name, mainCohort);
         loadedCohort = cohort;
         Log.Info($"Cohort loaded: {cohort.cohortName}");
         cohort.SetupCohort();
@@ -71,7 +71,7 @@ public sealed class CohortSettings
         var cohort = TryLoad(name);
         if (cohort == null)
         {
-            cohort = LoadMain(mainCohort);
+            cohort = FallBackToMain(name, mainCohort);
             env.SavedCohortName = mainCohort;
         }
 
@@ -94,7 +94,6 @@ public sealed class CohortSettings
 
         if (!DesignAssetName.IsSafe(name))
         {
-            Log.Error($"Cohort Settings: refused cohort name \"{name}\"; using the main cohort.");
             return null;
         }
 
@@ -105,6 +104,18 @@ public sealed class CohortSettings
         }
 
         return cohort;
+    }
+
+    // A cohort asked for (command line, remote config, store) that is not shipped is played as the main one, with a word.
+    private static CohortDesign FallBackToMain(string asked, string mainCohort)
+    {
+        if (!string.IsNullOrEmpty(asked))
+        {
+            var why = DesignAssetName.IsSafe(asked) ? "does not exist" : "is not a plain asset name";
+            Log.Warning($"Cohort Settings: the cohort \"{asked}\" {why}; playing the main cohort \"{mainCohort}\".");
+        }
+
+        return LoadMain(mainCohort);
     }
 
     private static CohortDesign LoadMain(string mainCohort) =>

@@ -34,7 +34,7 @@ public static class DesignDataValidation
         var files = Resources.ValidateAll();
         CheckLevelScenes();
 
-        var check = new DesignDataCheck(new ResourcesDesignSource()) { ThrowOnUnreadable = true, LayerExists = LayerTemplates.Exists };
+        var check = new DesignDataCheck(new ResourcesDesignSource(), TemplatesNotBuiltYet.ExistsOrPending) { ThrowOnUnreadable = true, LayerExists = LayerTemplates.Exists };
         check.Run();
         if (check.Found.Count > 0)
         {
@@ -60,7 +60,7 @@ public static class DesignDataValidation
     /// <summary>Every level scene must hold a level model whose layer list is not empty and names only existing layers.</summary>
     private static void CheckLevelScenes()
     {
-        foreach (var name in LevelSceneNames())
+        foreach (var name in DataScenes.Names())
         {
             var data = DataScenes.GetData(name);
             if (data == null)
@@ -99,24 +99,6 @@ public static class DesignDataValidation
         }
     }
 
-    private static IEnumerable<string> LevelSceneNames()
-    {
-        var folder = Path.Combine(Resources.Root, DataScenes.Folder);
-        if (!Directory.Exists(folder))
-        {
-            return [];
-        }
-
-        var names = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
-        {
-            names.Add(Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/'));
-        }
-
-        names.Sort(StringComparer.Ordinal);
-        return names;
-    }
-
     private static ComponentData? FindModel(TemplateNode node)
     {
         foreach (var c in node.Components)
@@ -141,28 +123,18 @@ public static class DesignDataValidation
     // "{file}:{line}: {what}", the file found from the asset's resource path.
     private static string Locate(DesignProblem problem)
     {
-        var file = problem.Asset == null ? null : Path.Combine(Resources.Root, problem.Asset + ".json");
-        if (file == null || !File.Exists(file))
+        var file = problem.Asset == null ? null : Resources.FileOf(problem.Asset);
+        if (file == null || !Resources.Exists(problem.Asset!))
         {
             return problem.Text;
         }
 
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lines = [];
-        }
-
-        return $"{file}:{problem.LineIn(lines)}: {problem.Text}";
+        return $"{file}:{problem.LineIn(Resources.SourceLines(file))}: {problem.Text}";
     }
 
     private static int LineOf(string file, string needle, int fallback)
     {
-        var lines = File.ReadAllLines(file);
+        var lines = Resources.SourceLines(file);
         for (var i = 0; i < lines.Length; i++)
         {
             if (lines[i].Contains(needle, StringComparison.Ordinal))

@@ -30,6 +30,12 @@ public interface ICohortEnvironment
     /// <summary>The store's character template name for a character name, or null.</summary>
     string? GetCharacterPrefab(string characterName);
 
+    /// <summary>The store's own spelling of a character name matched regardless of letter case, or null.</summary>
+    string? FindCharacterNameIgnoringCase(string characterName);
+
+    /// <summary>Characters the player has unlocked, in catalogue order.</summary>
+    IReadOnlyList<string> UnlockedCharacters { get; }
+
     /// <summary>The store's pole material name for a pole name, or null.</summary>
     string? GetPoleMaterial(string poleName);
 

@@ -64,6 +64,7 @@ public sealed partial class RemoteConfigsLoader : Component
         PoleVaultConfig = new();
         PitStopTriggerConfig = new();
         ResetCohortRecordMembers();
+        ForgetInstance();
     }
 
     // The cohort record members reset themselves where they are declared.

@@ -53,6 +53,28 @@ public sealed class StoreSettings
 
     public bool HasCharacter(string characterName) => FindCharacter(characterName) != null;
 
+    /// <summary>The catalogue's spelling of a character name that matches regardless of letter case, or null.</summary>
+    public string? FindCharacterNameIgnoringCase(string characterName)
+    {
+        foreach (var ch in storeCharacters)
+        {
+            if (string.Equals(ch.characterName, characterName, StringComparison.OrdinalIgnoreCase))
+            {
+                return ch.characterName;
+            }
+        }
+
+        foreach (var ach in achCharacters)
+        {
+            if (string.Equals(ach.characterInfo.characterName, characterName, StringComparison.OrdinalIgnoreCase))
+            {
+                return ach.characterInfo.characterName;
+            }
+        }
+
+        return null;
+    }
+
     public bool HasPole(string poleName) => achPoles.Exists(p => p.poleName == poleName);
 
     /// <summary>

@@ -45,7 +45,7 @@ public sealed class LayerTemplates : ILayerTemplates
 
     private static float? LengthFromData(string name)
     {
-        if (!Templates.Exists(name) || !File.Exists(Path.Combine(Resources.Root, Templates.Folder, name + ".json")))
+        if (!Templates.HasData(name))
         {
             return null;
         }

@@ -22,7 +22,20 @@ public static class TrackAssets
         ("Banner", "#FFC83D", false), ("Multiplier1", "#4CAF50", false), ("Multiplier2", "#2196F3", false),
         ("Multiplier3", "#9C27B0", false), ("Multiplier4", "#FF9800", false), ("Multiplier5", "#F44336", false),
         ("Progress50", "#FFD54F", true), ("Progress75", "#FF8A65", true), ("Water", "#3D8FD1", false),
+        ("FinishBox", "#FFB300", false), ("Screen", "#263238", true), ("WhiteCube", "#FFFFFF", true),
         ("PoleRed", "#E53935", false), ("PoleBlue", "#1E88E5", false), ("PoleGreen", "#43A047", false),
+
+        // Pickups and obstacles.
+        ("Coin", "#FFC21A", true), ("CoinFace", "#FFE58A", true), ("PolePiece", "#C98B4E", false), ("PolePieceCap", "#7A4E26", false),
+        ("ReversePiece", "#D63A3A", false), ("ReverseStripe", "#FAFAFA", false), ("Steel", "#C7D0D8", false), ("Blade", "#EEF3F7", true),
+        ("Hazard", "#FFD21F", false), ("HazardDark", "#262626", false), ("ChestWood", "#8A5426", false), ("ChestBand", "#E0A526", false),
+        ("ChestLock", "#FFE066", true), ("TrampolinePad", "#27A9F2", false), ("TrampolineFrame", "#33424C", false), ("Spring", "#D5DCE2", false),
+        ("MagnetRed", "#E23B3B", false), ("MagnetTip", "#E9EEF2", false), ("Shield", "#52C8FF", true), ("ShieldCore", "#FFF27A", true),
+        ("Invincibility", "#FFD740", true), ("LaneFast", "#19D97B", true), ("LaneSlow", "#FF7A45", false), ("LaneArrow", "#FFFFFF", false),
+        ("Cracked", "#7A5A45", false), ("Crack", "#2E211A", false), ("CheckpointFlag", "#12C2D9", false), ("CheckpointPole", "#EDF1F4", false),
+        ("TetrisCube", "#B04CD0", false), ("TetrisWall", "#5767C9", false), ("TetrisSlot", "#1D2466", false), ("Fan", "#A5B3BC", false),
+        ("FanBase", "#46545E", false), ("HeightPad", "#7E57C2", false), ("HeightArrow", "#FFE83B", true), ("Debris", "#8D6E63", false),
+        ("SwitchFrame", "#E8E8E8", false),
     ];
 
     // Per skin: the materials it swaps (asset name = base name + skin name).

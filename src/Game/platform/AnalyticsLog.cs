@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Longpole.Engine;
+using Longpole.Engine.Storage;
 
 namespace Longpole.Game;
 
 /// <summary>
 /// Appends analytics events as JSON lines to analytics.jsonl in the data directory. Each line is
-/// written whole and the file is closed again, so a crash never leaves half a line behind.
+/// written whole or not at all (a full disk cuts a partial one back off) and the file is closed again,
+/// so a crash never leaves half a line behind; a large file is rotated to analytics.jsonl.1 and on.
 /// </summary>
 internal static class AnalyticsLog
 {
@@ -72,19 +74,29 @@ internal static class AnalyticsLog
             }
 
             buffer.WriteByte((byte)'\n');
-            using var file = new FileStream(DataFolder.File(FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-            _reportedFailure = false;
+            var problem = RotatingFile.AppendLine(DataFolder.File(FileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            if (problem == null)
+            {
+                _reportedFailure = false;
+            }
+            else
+            {
+                ReportFailure(problem);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            // Analytics never stops the game; say so once per run of failures, not on every event.
-            if (!_reportedFailure)
-            {
-                _reportedFailure = true;
-                Log.Error("analytics: cannot write " + FileName + ": " + e.Message);
-            }
+            ReportFailure(e.Message);
+        }
+    }
+
+    // Analytics never stops the game; say so once per run of failures, not on every event.
+    private static void ReportFailure(string problem)
+    {
+        if (!_reportedFailure)
+        {
+            _reportedFailure = true;
+            Log.Error("analytics: cannot write " + FileName + ": " + problem);
         }
     }
 

@@ -1,9 +1,10 @@
 namespace Longpole.Game;
 
-/// <summary>The saves the game writes to; the host sets it at start-up, before anything reads saved data.</summary>
+/// <summary>The saves the game writes to; the host sets them at start-up, before anything reads saved data.</summary>
 public static class GameStore
 {
     private static IKeyValueStore? _keys;
+    private static IRecordStore? _records;
 
     public static IKeyValueStore Keys
     {
@@ -12,4 +13,12 @@ public static class GameStore
     }
 
     public static bool HasKeys => _keys != null;
+
+    public static IRecordStore Records
+    {
+        get => _records ?? throw new InvalidOperationException("No record store: the host sets GameStore.Records at start-up");
+        set => _records = value;
+    }
+
+    public static bool HasRecords => _records != null;
 }

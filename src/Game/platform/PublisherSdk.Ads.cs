@@ -19,6 +19,9 @@ public static partial class PublisherSdk
 
     public static int RewardedButtonsShown { get; private set; }
 
+    /// <summary>A rewarded video that was put on screen ended: true when it was watched to the end.</summary>
+    public static event Action<bool>? RewardedVideoEnded;
+
     public static bool IsInterstitialAvailable() => _options.Ads != AdsMode.Off && _shown == null;
 
     public static bool IsRewardedVideoAvailable() => _options.Ads != AdsMode.Off && _shown == null;
@@ -78,6 +81,11 @@ public static partial class PublisherSdk
             return;
         }
 
+        if (kind == AdKind.RewardedVideo)
+        {
+            onComplete = WithEndNotice(onComplete);
+        }
+
         if (_options.Ads == AdsMode.Instant)
         {
             Log.Info($"Ads: {kind} '{placement}' done at once");
@@ -94,6 +102,12 @@ public static partial class PublisherSdk
             DelayedCalls.Run(null, countdown, CloseAdBySelf, realtime: true);
         }
     }
+
+    private static Action<bool> WithEndNotice(Action<bool>? onComplete) => watched =>
+    {
+        Complete(RewardedVideoEnded, watched, "rewarded video end notice");
+        onComplete?.Invoke(watched);
+    };
 
     private static void CloseAdBySelf()
     {

@@ -29,6 +29,7 @@ public static partial class PublisherSdk
     {
         _options = options;
         _started = true;
+        CountAppLaunch();
         IsInitialized = false;
         _banner = false;
         DropShownAd();
@@ -76,9 +77,11 @@ public static partial class PublisherSdk
         _started = false;
         IsInitialized = false;
         _banner = false;
+        ResetWidgets();
         _shown = null;
         AdRequests = 0;
         LastAdPlacement = "";
         RewardedButtonsShown = 0;
+        RewardedVideoEnded = null;
     }
 }

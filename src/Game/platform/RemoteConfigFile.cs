@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Longpole.Engine;
 using Longpole.Engine.Assets;
+using Longpole.Engine.Storage;
 
 namespace Longpole.Game;
 
@@ -9,11 +10,15 @@ namespace Longpole.Game;
 /// The publisher's remote configuration on the desktop: remote-config.json in the data directory,
 /// one object per configuration class, named as the class ({"GlobalConfig": {"ShowFSBeforeEndScreen": false}}).
 /// A field that is unknown or of the wrong type is logged and keeps its default; a file that does not
-/// parse is logged and every class keeps its defaults.
+/// parse, is not a regular file, is over <see cref="MaxBytes"/> or cannot be read is one log line and
+/// every class keeps its defaults. Only the sections of known classes are kept in memory.
 /// </summary>
 internal static class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
+
+    /// <summary>Larger files are not remote configuration anyone meant; they are logged and ignored.</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     // The design assets' formats (vectors, colours, curves, enums by name), so a remote cohort record
     // (MechanicsConfig and the others) reads as its asset does.
@@ -22,7 +27,7 @@ internal static class RemoteConfigFile
     private static string? _cachedPath;
     private static DateTime _cachedWriteTime;
     private static long _cachedLength;
-    private static JsonElement? _cachedRoot;
+    private static Dictionary<string, JsonElement>? _cachedRoot;
 
     public static T GetItem<T>() where T : class, new()
     {
@@ -34,7 +39,7 @@ internal static class RemoteConfigFile
         }
 
         var className = typeof(T).Name;
-        if (!root.Value.TryGetProperty(className, out var section))
+        if (!root.TryGetValue(className, out var section))
         {
             return item;
         }
@@ -61,7 +66,7 @@ internal static class RemoteConfigFile
     }
 
     // The file is parsed (and its problems logged) once per version of it, not once per request.
-    private static JsonElement? ReadRoot()
+    private static Dictionary<string, JsonElement>? ReadRoot()
     {
         if (!DataFolder.IsSet)
         {
@@ -69,30 +74,48 @@ internal static class RemoteConfigFile
         }
 
         var path = Path.Combine(DataFolder.Path, FileName);
-        if (!File.Exists(path))
+        DateTime writeTime;
+        long length;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            writeTime = info.LastWriteTimeUtc;
+            length = info.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        var info = new FileInfo(path);
-        var writeTime = info.LastWriteTimeUtc;
-        if (path == _cachedPath && writeTime == _cachedWriteTime && info.Length == _cachedLength)
+        if (path == _cachedPath && writeTime == _cachedWriteTime && length == _cachedLength)
         {
             return _cachedRoot;
         }
 
         _cachedPath = path;
         _cachedWriteTime = writeTime;
-        _cachedLength = info.Length;
+        _cachedLength = length;
         _cachedRoot = Parse(path);
         return _cachedRoot;
     }
 
-    private static JsonElement? Parse(string path)
+    private static Dictionary<string, JsonElement>? Parse(string path)
     {
+        var bytes = RegularFile.TryRead(path, MaxBytes, out var problem);
+        if (bytes == null)
+        {
+            Log.Error($"{FileName}: {problem}; ignored, every remote config keeps its defaults");
+            return null;
+        }
+
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -103,24 +126,24 @@ internal static class RemoteConfigFile
                 return null;
             }
 
+            var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var section in doc.RootElement.EnumerateObject())
             {
                 if (typeof(RemoteConfigFile).Assembly.GetType(typeof(RemoteConfigFile).Namespace + "." + section.Name) == null)
                 {
                     Log.Warning($"{FileName}: no configuration class '{section.Name}'; ignored");
                 }
+                else
+                {
+                    sections[section.Name] = section.Value.Clone();
+                }
             }
 
-            return doc.RootElement.Clone();
+            return sections;
         }
         catch (JsonException e)
         {
             Log.Error($"{FileName}:{(e.LineNumber ?? 0) + 1}: malformed, every remote config keeps its defaults: {e.Message}");
-            return null;
-        }
-        catch (IOException e)
-        {
-            Log.Error($"{FileName}: cannot read, defaults kept: {e.Message}");
             return null;
         }
     }

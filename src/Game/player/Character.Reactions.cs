@@ -86,7 +86,7 @@ public sealed partial class Character
             var fx = SpawnAtYaw(refs.fallDieText);
             if (fx != null && texts.Count > 0)
             {
-                fx.GetComponentInChildren<IFloatingText>()?.StartText(texts[Rng.Range(0, texts.Count)]);
+                fx.GetComponentInChildren<TextAnimation>()?.Init(texts[Rng.Range(0, texts.Count)]);
             }
         }
     }
@@ -201,7 +201,7 @@ public sealed partial class Character
         if (go != null)
         {
             go.Transform.LocalPosition = Vector3.Zero;
-            Destroy(go, timer);
+            go.GetComponent<MagnetItemMechanic>()?.SetDestroyTime(timer);
         }
     }
 

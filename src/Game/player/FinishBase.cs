@@ -1,61 +1,25 @@
 using Longpole.Engine;
+using Longpole.Engine.Physics;
 
 namespace Longpole.Game;
 
-/// <summary>
-/// The finish of the cohort's finish type. Until the finish sequences issue replaces it with the real
-/// sequences, it keeps every level winnable: once the character runs on the level's finish layer past
-/// its half, the win is raised through the hub, once per level.
-/// </summary>
-public class FinishBase : Component, IUpdatable
+/// <summary>The finish of the cohort's finish type, on the character; the finish layer carries its pieces.</summary>
+public abstract class FinishBase : Component, ITriggerEnterHandler
 {
-    private Character? _character;
-    private bool _raised;
+    public const string FinishTag = "Finish";
 
-    protected override void Start() => _character = GetComponent<Character>();
-
-    public void Update()
+    public void OnTriggerEnter(Collider other)
     {
-        var pc = PlayerController.Instance;
-        if (pc == null || _character == null)
+        if (PlayerController.Instance is { state: PlayerState.Playing } && other.CompareTag(FinishTag))
         {
-            return;
+            OnEnterFinish(other);
         }
-
-        if (pc.state != PlayerState.Playing)
-        {
-            // A new level (or a revive) may win again.
-            if (pc.state == PlayerState.WaitingToStart)
-            {
-                _raised = false;
-            }
-
-            return;
-        }
-
-        var finish = PlayerLevel.Current?.finishLayer;
-        if (_raised || finish == null || finish.IsDestroyed || _character.LightLayerCheck != finish
-            || !finish.IsPastHalfPoint(Transform.Position))
-        {
-            return;
-        }
-
-        _raised = true;
-        ActionsController.Instance.gameStateEvents.SendOnLevelWin();
     }
-}
 
-/// <summary>Stand-in until the finish sequences issue replaces it.</summary>
-public sealed class FinishType1 : FinishBase
-{
-}
+    /// <summary>The character entered a volume tagged "Finish" while playing.</summary>
+    protected abstract void OnEnterFinish(Collider finish);
 
-/// <summary>Stand-in until the finish sequences issue replaces it.</summary>
-public sealed class FinishType2 : FinishBase
-{
-}
+    protected static void Win() => ActionsController.Instance.gameStateEvents.SendOnLevelWin();
 
-/// <summary>Stand-in until the finish sequences issue replaces it.</summary>
-public sealed class FinishType3 : FinishBase
-{
+    protected static ScoringSystem? Scoring => PlayerController.Instance?.scoring;
 }

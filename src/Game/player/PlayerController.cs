@@ -98,8 +98,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         }
         else if (lastCheckpoint != null)
         {
-            // The checkpoint's own position serves as its reset position until checkpoints carry one.
-            position = lastCheckpoint.Transform.Position;
+            position = (lastCheckpoint.PlayerResetPosition ?? lastCheckpoint.Transform).Position;
         }
         else
         {

@@ -49,6 +49,12 @@ internal sealed class PlayerHandlers
 
     private void OnLevelDie(DieType dieType)
     {
+        // The first outcome of a level decides; a second one must not bank the coins again.
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelDie();
         _pc.cameraManager?.OnLevelDie();
@@ -63,6 +69,11 @@ internal sealed class PlayerHandlers
 
     private void OnLevelWin()
     {
+        if (_pc.state == PlayerState.AfterPlaying)
+        {
+            return;
+        }
+
         _pc.state = PlayerState.AfterPlaying;
         _pc.scoring.OnLevelWin();
         _pc.cameraManager?.OnLevelWin();
@@ -88,7 +99,7 @@ internal sealed class PlayerHandlers
 
         var e = go.Transform.EulerAngles;
         go.Transform.SetPositionAndRotation(_pc.Position, MathEx.FromEuler(e.X, _pc.EulerAngles.Y, e.Z));
-        go.GetComponentInChildren<IFloatingText>()?.StartText("+" + _pc.scoring.GetCorrectScoring(score).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        go.GetComponentInChildren<TextAnimation>()?.Init("+" + _pc.scoring.GetCorrectScoring(score).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void OnPlayerHitCoin(Transform coin, bool playUiAnim, bool isAttached)

@@ -65,7 +65,7 @@ public abstract partial class PlayerMoveMech
         ActionsController.Instance.gameplayEvents.SendOnLand();
     }
 
-    public virtual void OnRailEnabled(bool enable, GroundPole groundPole)
+    public virtual void OnRailEnabled(bool enable, GroundPole? groundPole)
     {
         IsOnRail = enable;
         anim?.SetBool("OnRail", enable);
@@ -107,9 +107,8 @@ public abstract partial class PlayerMoveMech
 
     static PlayerMoveMech() => RunStatics.Join(static () => RailMissionProgress = null);
 
-    /// <summary>Rail speed of a pair of rails; the rails answer it, else the level speed.</summary>
-    private static float RailSpeedOf(GroundPole? groundPole) =>
-        groundPole is IRailSpeed rail ? rail.moveSpeed : LevelSpeed;
+    /// <summary>Rail speed of the rail mounted; the level speed for a ride announced without one.</summary>
+    private static float RailSpeedOf(GroundPole? groundPole) => groundPole != null ? groundPole.moveSpeed : LevelSpeed;
 
     public void StartExitRailAnimation()
     {

@@ -121,6 +121,8 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
         rb = GetComponent<Rigidbody>();
         col = GetComponent<Collider>();
         chRef = GetComponent<Character>();
+        // A character made after a corner keeps its heading when the air-upright first applies it.
+        yRotation = Transform.LocalEulerAngles.Y;
         SpawnTrails();
         DisableRagdoll();
         Subscribe();

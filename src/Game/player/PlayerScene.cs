@@ -5,7 +5,7 @@ namespace Longpole.Game;
 
 /// <summary>
 /// The player side of the game scene: the touch input, the player controller with its revive checker and
-/// directional light, the cap handler and, until the main page exists, the play-field tap that starts a level.
+/// directional light and the cap handler.
 /// </summary>
 public static class PlayerScene
 {
@@ -20,7 +20,6 @@ public static class PlayerScene
         light.AddComponent<Light>();
         var pc = player.AddComponent<PlayerController>();
         new GameObject("CapHandler", parent).AddComponent<CapHandler>().CapPrefab = capTemplate;
-        new GameObject("PlayFieldStartPage", parent).AddComponent<PlayFieldStartPage>();
         return pc;
     }
 }

@@ -3,41 +3,28 @@ using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
-/// <summary>A model part that takes the current environment's materials (matched by material name).</summary>
-public sealed class SkinableObject : Component
+/// <summary>A model part that takes the current environment's materials, looked up by material name in the skin.</summary>
+public sealed class SkinableObject : Component, ISkinable
 {
     /// <summary>An extra renderer outside the children, set in the template.</summary>
     public MeshRenderer? smr;
 
     private static readonly List<MeshRenderer> Renderers = new();
 
-    /// <summary>The skin's replacement template for a part name, or null.</summary>
-    public static string? ReplacementFor(EnvironmentDesign? skin, string partName)
-    {
-        if (skin == null)
-        {
-            return null;
-        }
-
-        foreach (var prefab in skin.skinPrefabs)
-        {
-            if (string.Equals(prefab, partName, StringComparison.Ordinal))
-            {
-                return prefab;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The skin's replacement template for a part of that name, or null.</summary>
+    public static string? ReplacementFor(EnvironmentDesign? skin, string partName) => skin?.GetSkinPrefab(partName);
 
     public void ChangeSkin()
     {
-        var skin = PlayerLevel.Current?.loadedEnvironmentSkin;
-        if (skin == null)
+        if (PlayerLevel.Current?.loadedEnvironmentSkin is { } skin)
         {
-            return;
+            ChangeSkin(skin);
         }
+    }
 
+    public void ChangeSkin(EnvironmentDesign skin)
+    {
+        Renderers.Clear();
         GameObject.GetComponentsInChildren(Renderers, true);
         if (smr != null && !Renderers.Contains(smr))
         {
@@ -46,30 +33,12 @@ public sealed class SkinableObject : Component
 
         foreach (var r in Renderers)
         {
-            var current = r.SharedMaterial;
-            if (current == null)
-            {
-                continue;
-            }
-
-            var found = FindSkinMaterial(skin, current.Name.TrimEnd());
-            if (found != null)
+            if (r.SharedMaterial is { } current && skin.GetSkinMaterial(current.Name) is { } found)
             {
                 r.SharedMaterial = found;
             }
         }
-    }
 
-    private static Material? FindSkinMaterial(EnvironmentDesign skin, string name)
-    {
-        foreach (var m in skin.skinMaterials)
-        {
-            if (string.Equals(m, name, StringComparison.Ordinal))
-            {
-                return Longpole.Engine.Assets.NamedAssets.Find<Material>(m);
-            }
-        }
-
-        return null;
+        Renderers.Clear();
     }
 }

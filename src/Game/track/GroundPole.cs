@@ -2,8 +2,24 @@ using Longpole.Engine;
 
 namespace Longpole.Game;
 
-/// <summary>A pair of rails over a gap or lava that the pole can land across. The track triggers fill it in.</summary>
-public class GroundPole : Component
+/// <summary>
+/// One rail a pole can ride on, over a gap or lava. Its transform sits on the rail's sideways line, so the
+/// ride's limits come straight from the two rails under the pole. The movement rides at its speed and the
+/// pole mechanic lets it eat the pole unless told not to.
+/// </summary>
+public sealed class GroundPole : Component
 {
+    public bool overrideCohortRailSpeed;
     public bool overrideDontEatPole;
+    public float moveSpeed = 15f;
+    public float rotationSpeed;
+
+    protected override void Start()
+    {
+        var c = DesignData.LoadedCohort;
+        if (!overrideCohortRailSpeed && c.enableRailOverrideSpeed)
+        {
+            moveSpeed = c.railOverrideSpeed;
+        }
+    }
 }

@@ -140,6 +140,44 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(7f, a.GetFloat("Speed"));
     }
 
+    private sealed class StateLog : Component, IStateMachineBehaviour
+    {
+        public readonly List<string> Seen = new();
+
+        public void OnStateEnter(Animator animator, AnimatorStateInfo state) => Seen.Add("enter " + state.Name);
+
+        public void OnStateExit(Animator animator, AnimatorStateInfo state) => Seen.Add("exit " + state.Name);
+    }
+
+    private sealed class OtherLog : Component, IStateMachineBehaviour
+    {
+        public int Calls;
+
+        public void OnStateEnter(Animator animator, AnimatorStateInfo state) => Calls++;
+
+        public void OnStateExit(Animator animator, AnimatorStateInfo state) => Calls++;
+    }
+
+    [Fact]
+    public void StateBehavioursHearOnlyTheStatesThatNameThem()
+    {
+        var c = Runner();
+        c.States.Find(s => s.Name == "Jump")!.Behaviours.Add(nameof(StateLog));
+        var a = Make(c);
+        var log = a.GameObject.AddComponent<StateLog>();
+        var other = a.GameObject.AddComponent<OtherLog>();
+        _host.Step();
+        a.SetTrigger("Jump");
+        _host.Step();
+        Assert.Equal(["enter Jump"], log.Seen);
+
+        // Jump ends with a fade back to Idle; it is left when the fade is done.
+        Seconds(0.8f);
+        Assert.Equal(["enter Jump", "exit Jump"], log.Seen);
+        Assert.Equal("Idle", a.GetCurrentStateName());
+        Assert.Equal(0, other.Calls);
+    }
+
     [Fact]
     public void EventsCallHandlersAtTheirNormalisedTimesEachLoop()
     {

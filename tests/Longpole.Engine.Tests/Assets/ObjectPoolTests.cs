@@ -115,4 +115,21 @@ public sealed class ObjectPoolTests : AssetTestBase
         Assert.Null(pool.Get());
         Assert.Contains(Errors, e => e.Contains("Missing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TemplatePoolsGiveBackWhatTheyHandedOutAndDestroyEverythingElse()
+    {
+        var pools = TemplatePools.Current;
+        var taken = pools.Take("Coin")!;
+        var built = Templates.Instantiate("Coin")!;
+
+        pools.Free(taken);
+        pools.Free(built);
+
+        Assert.False(taken.IsDestroyed);
+        Assert.False(taken.ActiveSelf);
+        Assert.True(built.IsDestroyed);
+        Assert.Same(pools.Pool("Coin"), pools.Pool("Coin"));
+        Assert.Same(taken, pools.Take("Coin"));
+    }
 }

@@ -30,6 +30,28 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void TheFolderLockKeepsASecondHolderOutUntilTheFirstLetsGo()
+    {
+        var dir = Directory.CreateTempSubdirectory("longpole-lock-").FullName;
+        try
+        {
+            // A lock file left behind (as by a killed run) does not count; only a live holder does.
+            File.WriteAllText(Path.Combine(dir, DataDirectoryLock.FileName), "12345\n");
+            Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(dir, out var first, out _));
+            Assert.Equal(DataDirectoryLock.Outcome.InUse, DataDirectoryLock.TryAcquire(dir, out var second, out _));
+            Assert.Null(second);
+
+            first!.Dispose();
+            Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(dir, out var third, out _));
+            third!.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ChosenDirectoryIsMadeAbsoluteAndCreatedOnDemand()
     {
         var dir = Path.Combine(Path.GetTempPath(), "longpole-dd-" + Guid.NewGuid().ToString("N"), "nested");

@@ -59,6 +59,32 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AStoreThatCannotBeWrittenSaysSoOnceAndKeepsTheSessionsValuesInMemory()
+    {
+        var store = _scratch.Open();
+        store.Keys.SetInt("CurrentLevelIndex", 4);
+        using (var command = store.Connection.CreateCommand())
+        {
+            // What a read-only file or folder does to every write.
+            command.CommandText = "PRAGMA query_only = 1";
+            command.ExecuteNonQuery();
+        }
+
+        for (var i = 5; i <= 8; i++)
+        {
+            store.Keys.SetInt("CurrentLevelIndex", i);
+            store.Records.Set("Trigger_Manager_Data", new List<int> { i });
+        }
+
+        Assert.True(store.IsReadOnly);
+        Assert.Equal(8, store.Keys.GetInt("CurrentLevelIndex"));
+        var error = Assert.Single(_scratch.Errors);
+        Assert.EndsWith("is read-only; progress will not be saved", error, StringComparison.Ordinal);
+        store = _scratch.Reopen(store);
+        Assert.Equal(4, store.Keys.GetInt("CurrentLevelIndex"));
+    }
+
+    [Fact]
     public void ForeignDatabaseSetAsideIsLeftUnchangedAndReadable()
     {
         Sql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 12)");

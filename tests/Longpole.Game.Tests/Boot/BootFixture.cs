@@ -86,7 +86,7 @@ public abstract class BootFixture : IDisposable
         return end > start ? m[start..end] : "";
     }
 
-    protected static StandInPages Pages => GameObject.FindObjectOfType<StandInPages>()!;
+    protected static UIManager Ui => UIManager.Instance!;
 
     protected List<JsonElement> AnalyticsLines() => GameTestState.AnalyticsLines(DataDir);
 

@@ -19,14 +19,14 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
         for (var level = 0; level < 20; level++)
         {
             Assert.True(Host.RunUntil(() => !levels.IsLoading, 5f));
-            Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+            Assert.Same(Ui.mainPage, Ui.currentPage);
             Assert.Equal(level, levels.LoadedLevelIndex);
             Assert.True(levels.level!.IsBuilt);
             game.Manager.StartLevel();
             Host.RunFor(2f);
             ActionsController.Instance.gameStateEvents.SendOnLevelWin();
-            Assert.True(Host.RunUntil(() => Pages.CurrentPage == StandInPages.Win, 5f));
-            Pages.OpenMainPage();
+            Assert.True(Host.RunUntil(() => Ui.currentPage == Ui.levelwinPage, 5f));
+            Ui.OpenMainPage();
         }
 
         game.Dispose();

@@ -36,7 +36,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(DesignData.LoadedCohort.gravity, EngineSettings.Gravity);
         Assert.Equal(DesignData.LoadedCohort.gravity, Longpole.Engine.Physics.Physics.Gravity);
         Assert.Equal(DesignData.Settings.gameSpeed, Time.TimeScale);
-        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
         Assert.Same(game.Store, Longpole.Engine.Storage.DataStore.Current);
     }
 
@@ -173,7 +173,7 @@ public sealed class GameBootTests : BootFixture
         Assert.Equal(2, announced);
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
         Assert.Equal(FinishTypes.FinishType3, DesignData.LoadedCohort.finishType);
-        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
 
         // A restart on the same saves: the forced cohort beats the SDK's group.
         game.Dispose();
@@ -241,7 +241,7 @@ public sealed class GameBootTests : BootFixture
         Assert.False(NetworkStatus.IsReachable);
         Assert.Equal(7, Rng.Seed);
         Assert.True(PublisherSdk.IsInitialized);
-        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
         Assert.Empty(UnexpectedErrors());
     }
 

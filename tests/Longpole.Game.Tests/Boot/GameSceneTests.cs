@@ -7,6 +7,22 @@ namespace Longpole.Game.Tests.Boot;
 public sealed class GameSceneTests : BootFixture
 {
     [Fact]
+    public void The_booted_game_scene_holds_each_subsystems_managers_once()
+    {
+        var game = Boot();
+        Host.Step();
+
+        Assert.Same(game.Manager, GameManager.Instance);
+        Assert.Same(LevelManager.Instance, game.Manager.levelManager);
+        Assert.NotNull(FXManager.Instance);
+        Assert.NotNull(PlayerController.Instance);
+        Assert.Same(CameraManager.Instance, PlayerController.Instance!.cameraManager);
+        Assert.Single(GameObject.FindObjectsOfType<TqAnalytics>());
+        Assert.Single(GameObject.FindObjectsOfType<UIManager>());
+        Assert.Empty(UnexpectedErrors());
+    }
+
+    [Fact]
     public void Tearing_down_the_played_game_scene_leaves_no_handler_on_the_hub()
     {
         var hub = ActionsController.Instance;

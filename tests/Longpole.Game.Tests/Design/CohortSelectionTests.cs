@@ -11,14 +11,15 @@ public sealed class CohortSelectionTests
     [InlineData("f2_smooth", "f3_jump", false, "", "f2_smooth", false)]   // saved (debug panel) name wins
     [InlineData("", "f3_jump", false, "", "f3_jump", false)]              // SDK group
     [InlineData("", "Control 1", false, "", Main, false)]
-    [InlineData("", "Control 1 ", false, "", Main, false)]                // looked up as a name, none, main
+    [InlineData("", "Control 1 ", false, "", Main, true)]                 // looked up as a name, none, main
     [InlineData("", "f3_jump", true, "f2_smooth", "f2_smooth", false)]   // forced debug beats the SDK
-    [InlineData("", "no_such_cohort", false, "", Main, false)]
+    [InlineData("", "no_such_cohort", false, "", Main, true)]
+    [InlineData("gone_in_an_update", "", false, "", Main, true)]          // a saved name the update removed
     [InlineData("", "../Cohorts/f3_jump", false, "", Main, true)]
     [InlineData("", "/etc/f3_jump", false, "", Main, true)]
     [InlineData("Cohorts\\f2_smooth", "", false, "", Main, true)]
     [InlineData("", "", true, "..", Main, true)]
-    public void Cohort_name_resolution(string saved, string sdk, bool forceDebug, string savedName, string expected, bool refused)
+    public void Cohort_name_resolution(string saved, string sdk, bool forceDebug, string savedName, string expected, bool fellBack)
     {
         using var log = new LogCapture();
         var env = new FakeCohortEnvironment
@@ -31,7 +32,16 @@ public sealed class CohortSelectionTests
 
         Assert.Equal(expected, DesignData.LoadedCohort.cohortName);
         Assert.Equal(1, env.CohortLoadedCount);
-        Assert.Equal(refused, log.Errors.Any(e => e.StartsWith("Cohort Settings: refused cohort name", StringComparison.Ordinal)));
+        // A name asked for and not played is said once, with what is played instead.
+        var said = log.Entries.Where(e => e.Message.StartsWith("Cohort Settings: the cohort", StringComparison.Ordinal)).ToList();
+        Assert.Equal(fellBack ? 1 : 0, said.Count);
+        if (fellBack)
+        {
+            Assert.Equal(Longpole.Engine.LogLevel.Warning, said[0].Level);
+            Assert.Contains($"\"{(saved.Length > 0 ? saved : forceDebug ? savedName : sdk)}\"", said[0].Message);
+            Assert.EndsWith($"playing the main cohort \"{Main}\".", said[0].Message);
+        }
+
         Assert.False(env.RemoteSettingsActivated);    // forced debug switches the remote path off
         Assert.Equal(savedName, env.SavedCohortName); // the local path never writes the name
     }
@@ -67,6 +77,9 @@ public sealed class CohortSelectionTests
         env.PowerStore.poleStartupgradeCost = [100];    // unequal lengths keep the design table
         var source = JsonDesignSource.Shipped();
         DesignData.Configure(source, env);
+        // What a listener of onCohortLoaded reads: the loaded cohort, overrides already in.
+        (float Sensitivity, float Speed, int StoreOverrides)? seen = null;
+        env.OnCohortLoaded = () => seen = (DesignData.LoadedCohort.moveSensitivity, DesignData.LoadedCohort.ldGlobalLevelSpeed, env.StoreOverrides);
 
         DesignData.CohortSettings.LoadCohort("");
 
@@ -79,6 +92,7 @@ public sealed class CohortSelectionTests
         Assert.Equal(7, cohort.maxPowerStoreLevel);
         Assert.Equal(1, env.StoreOverrides);
         Assert.Equal(1, env.CohortLoadedCount);
+        Assert.Equal((77f, 21f, 1), seen);
 
         // The shipped asset stays as designed.
         var shipped = DesignData.Get<CohortDesign>(DesignData.CohortsFolder + expected)!;

@@ -27,9 +27,20 @@ internal sealed class FakeCohortEnvironment : ICohortEnvironment, IRemoteCohortO
 
     public string? GetCharacterPrefab(string characterName) => "Character_" + characterName;
 
+    public string? FindCharacterNameIgnoringCase(string characterName) => characterName;
+
+    public IReadOnlyList<string> UnlockedCharacters => Unlocked;
+
     public string? GetPoleMaterial(string poleName) => "Pole_" + poleName;
 
-    public void RaiseCohortLoaded() => CohortLoadedCount++;
+    /// <summary>Runs where the hub's onCohortLoaded would be raised.</summary>
+    public Action? OnCohortLoaded { get; set; }
+
+    public void RaiseCohortLoaded()
+    {
+        CohortLoadedCount++;
+        OnCohortLoaded?.Invoke();
+    }
 
     public CoreDesign CoreConfig { get; } = new();
     public Mechanics MechanicsConfig { get; } = new();

@@ -46,7 +46,7 @@ public sealed class ShippedAssetsTests
             }
         }
 
-        failures.AddRange(new DesignDataCheck(source).Run());
+        failures.AddRange(new DesignDataCheck(source, TemplatesNotBuiltYet.ExistsOrPending).Run());
         Assert.Empty(failures);
     }
 

@@ -26,7 +26,9 @@ public sealed class DistributionTests : LevelFixture
             Assert.Equal("A", exclude[0]);
             Assert.Equal(4, exclude.Distinct().Count());
 
+            // The full count: with two templates each comes back right after the other one.
             var nonConsecutive = Draw(false, true, 12, ["A", "B"], ["A", "B"]).layerDist;
+            Assert.Equal(12, nonConsecutive.Count);
             for (var i = 1; i < nonConsecutive.Count; i++)
             {
                 Assert.NotEqual(nonConsecutive[i - 1], nonConsecutive[i]);

@@ -129,7 +129,42 @@ public sealed class ShippedContentTests : LevelFixture
         Assert.Equal(14f, rail.GetClosestPointOnSpline(new Vector3(28, 3, 0.5f)), 0);
     }
 
-    // Every half metre of every layer's centre line stands on ground, or hangs between two rails.
+    [Fact]
+    public void Every_rail_has_its_rail_piece_every_path_one_above_it_and_every_trigger_kind_is_placed()
+    {
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in TemplateNames().Where(n => n.StartsWith("Layer", StringComparison.Ordinal)))
+        {
+            var go = Templates.Instantiate(name)!;
+            foreach (var box in go.GetComponentsInChildren<BoxCollider>())
+            {
+                if (box.CompareTag("GroundPole"))
+                {
+                    Assert.True(box.GetComponent<GroundPole>() != null, $"{name}: {box.Name} has no rail piece");
+                }
+            }
+
+            foreach (var path in go.GetComponentsInChildren<BakeRail>())
+            {
+                Assert.True(path.GetComponentInParent<GroundPole>() != null, $"{name}: rail path without a rail piece");
+            }
+
+            foreach (var c in go.GetComponentsInChildren<Component>(true))
+            {
+                kinds.Add(c.GetType().Name);
+            }
+
+            GameObject.Destroy(go);
+            Host.Step();
+        }
+
+        string[] expected = ["EpicLandTrigger", "SpeedIncreaseTrigger", "ScoreTrigger", "PoleJumpStartTrigger", "PoleVaultJump",
+            "CameraAdjustTrigger", "ParticlesTrigger", "NearMissLavaText", "GroundPole"];
+        Assert.Empty(expected.Except(kinds));
+    }
+
+    // Every half metre of every layer's centre line stands on ground, or hangs between two rails, or is the short
+    // drop after a ride where the rails stop before the far edge.
     private static int WalkCentreLine(Level level, string levelName)
     {
         var solids = new List<(Bounds Box, bool Ground, bool Rail)>();
@@ -137,7 +172,7 @@ public sealed class ShippedContentTests : LevelFixture
         {
             if (!box.IsTrigger)
             {
-                solids.Add((WorldBox(box), box.GetComponent<Ground>() != null, box.CompareTag("GroundPole")));
+                solids.Add((WorldBox(box), box.GetComponent<Ground>() != null, box.CompareTag("GroundPole") || box.CompareTag("RailExtension")));
             }
         }
 
@@ -151,19 +186,25 @@ public sealed class ShippedContentTests : LevelFixture
             var right = layer.Transform.Right;
             // Corner layers turn on their last stretch: walk their entry, the next layer covers the rest.
             var along = Vector3.Dot(end - start, forward);
+            var sinceRails = float.PositiveInfinity;
             for (var d = 0.25f; d < along - 0.25f; d += 0.5f)
             {
                 var p = start + forward * d;
                 var onGround = solids.Exists(s => s.Ground && Inside(s.Box, p));
                 var left = solids.Exists(s => s.Rail && Covers(s.Box, p, right, -1f));
                 var rightRail = solids.Exists(s => s.Rail && Covers(s.Box, p, right, 1f));
-                Assert.True(onGround || (left && rightRail), $"{levelName}: {go.Name} has nothing under {d:0.0} m");
+                var hanging = left && rightRail;
+                sinceRails = hanging ? 0f : sinceRails + 0.5f;
+                Assert.True(onGround || hanging || sinceRails <= MaxDropAfterRails, $"{levelName}: {go.Name} has nothing under {d:0.0} m");
                 onRails += onGround ? 0 : 1;
             }
         }
 
         return onRails;
     }
+
+    // The rails stop this far (and a sample) before the ground ahead, so the ride ends over the gap.
+    private const float MaxDropAfterRails = 1.5f;
 
     private static bool Inside(Bounds b, Vector3 p) => p.X >= b.Min.X - 0.01f && p.X <= b.Max.X + 0.01f && p.Z >= b.Min.Z - 0.01f && p.Z <= b.Max.Z + 0.01f;
 

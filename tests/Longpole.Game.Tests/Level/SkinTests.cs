@@ -52,6 +52,36 @@ public sealed class SkinTests : LevelFixture
     }
 
     [Fact]
+    public void A_skinable_model_part_takes_the_skins_materials_by_name_on_its_children_and_its_extra_renderer()
+    {
+        var skin = new EnvironmentDesign
+        {
+            environtmentName = "Test",
+            androidSkinPrefabs = ["Skins/Test/Tree"],
+            skinPrefabs = ["Body"],
+            skinMaterials = ["GroundDesert", "RailDesert"],
+        };
+        var body = new GameObject("Body");
+        var part = body.AddComponent<SkinableObject>();
+        var child = new GameObject("Mesh", body.Transform).AddComponent<MeshRenderer>();
+        child.SharedMaterial = NamedAssets.Find<Material>("Ground");
+        var untouched = new GameObject("Bark", body.Transform).AddComponent<MeshRenderer>();
+        untouched.SharedMaterial = NamedAssets.Find<Material>("Trunk");
+        part.smr = new GameObject("Outside").AddComponent<MeshRenderer>();
+        part.smr.SharedMaterial = NamedAssets.Find<Material>("Rail");
+
+        part.ChangeSkin(skin);
+
+        Assert.Same(NamedAssets.Find<Material>("GroundDesert"), child.SharedMaterial);
+        Assert.Same(NamedAssets.Find<Material>("RailDesert"), part.smr.SharedMaterial);
+        Assert.Same(NamedAssets.Find<Material>("Trunk"), untouched.SharedMaterial);
+        // Replacements come from the skin's piece table by object name; the unread skinPrefabs list plays no part.
+        Assert.Equal("Skins/Test/Tree", SkinableObject.ReplacementFor(skin, "Tree"));
+        Assert.Null(SkinableObject.ReplacementFor(skin, "Body"));
+        Assert.IsAssignableFrom<ISkinable>(part);
+    }
+
+    [Fact]
     public void A_skin_swaps_pieces_by_name_and_materials_by_their_names()
     {
         var skin = new EnvironmentDesign

@@ -28,7 +28,7 @@ public sealed class LevelToLevelTests : BootFixture
         Assert.Equal(1, GameStore.Keys.GetInt(SavedData.CurrentLevelIndexKey));
 
         // The win page continues to the main page, which loads level 2; the bot starts it.
-        Assert.True(Host.RunUntil(() => Pages.WinPagesOpened == 1 && Pages.CurrentPage == StandInPages.Main, 15f), Pages.CurrentPage);
+        Assert.True(Host.RunUntil(() => Ui.levelwinPage!.TimesOpened == 1 && Ui.currentPage == Ui.mainPage, 15f), Ui.currentPage?.Name);
         Assert.True(Host.RunUntil(() => levels.loadedLevelInfo?.levelIndex == 1 && pc.state == PlayerState.Playing, 15f), $"{pc.state}");
         Host.RunFor(2f);
         Assert.Equal(1, wins);

@@ -21,7 +21,7 @@ public sealed class GameFlowTests : PlayerFixture
         var pc = PlayerScene.Build();
         var manager = new GameObject("GameManager");
         var levels = manager.AddComponent<StandInLevelManager>();
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UIInstaller.Build();
         manager.AddComponent<GameManager>();
         var bot = Autopilot.Install(Host);
         var deaths = new List<DieType>();

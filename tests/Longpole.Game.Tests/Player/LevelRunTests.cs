@@ -43,7 +43,7 @@ public sealed class LevelRunTests : PlayerFixture
         var root = new GameObject("GameManager");
         root.AddComponent<LevelManager>();
         _pc = PlayerScene.Build();
-        new GameObject("UIManager").AddComponent<StandInPages>();
+        UIInstaller.Build();
         root.AddComponent<GameManager>();
         ActionsController.Instance.gameStateEvents.onLevelDie += _deaths.Add;
         return Autopilot.Install(Host);
@@ -69,6 +69,9 @@ public sealed class LevelRunTests : PlayerFixture
         bot.SteerOffset = 10f;
         bot.MaxLateralSpeed = 60f;
         Assert.True(Host.RunUntil(() => _pc.state == PlayerState.Playing, 5f), "the level starts");
+
+        // A pole across the body would rest on the ground's edge and carry the runner along it.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         Assert.True(Host.RunUntil(() => _deaths.Count > 0, 20f), $"at {_pc.Position}");
         Assert.Equal(new[] { DieType.FallInHole }, _deaths);
         Assert.True(_pc.Position.X > 3f);

@@ -72,18 +72,21 @@ public sealed class PlayerControllerTests : PlayerFixture
     }
 
     [Fact]
-    public void Recreating_during_play_after_a_checkpoint_uses_its_position_and_rotation()
+    public void Recreating_during_play_after_a_checkpoint_uses_its_reset_position_and_its_rotation()
     {
         BuildScene();
         StartLevel();
         var old = Player.character!;
         var cp = new GameObject("Checkpoint").AddComponent<Checkpoint>();
         cp.Transform.SetPositionAndRotation(new Vector3(1f, 0f, 50f), MathEx.FromEuler(0f, 90f, 0f));
+        cp.PlayerResetPosition = new GameObject("PlayerResetPosition", cp.Transform).Transform;
+        cp.PlayerResetPosition.Position = new Vector3(1f, 0f, 53f);
         ActionsController.Instance.gameplayEvents.SendOnCheckpointHit(cp);
         ActionsController.Instance.gameplayEvents.SendOnRecreateCharacter();
         Assert.NotSame(old, Player.character);
         Assert.True(old.GameObject.IsDestroyed);
-        Assert.Equal(new Vector3(1f, 0f, 50f), Player.Position);
+        Assert.Equal(1f, Player.Position.X, 3);
+        Assert.Equal(53f, Player.Position.Z, 3);
         Assert.Equal(90f, Player.EulerAngles.Y, 2);
         Assert.Equal(PlayerState.Playing, Player.state);
     }

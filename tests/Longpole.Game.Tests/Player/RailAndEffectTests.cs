@@ -42,6 +42,34 @@ public sealed class RailAndEffectTests : PlayerFixture
     }
 
     [Fact]
+    public void Grounding_sets_the_level_speed_and_a_rail_steers_with_its_own_sensitivity_and_drops_pending_calls()
+    {
+        Run();
+        var c = DesignData.LoadedCohort;
+        (c.mechanics.moveSensitivity, c.mechanics.railMoveSensitivity, c.mechanics.airMoveSensitivity) = (11f, 22f, 33f);
+        var events = ActionsController.Instance.gameplayEvents;
+        Assert.Equal(11f, Mech.GetSensitivity());
+
+        events.SendOnIncreaseSpeed(0.5f);
+        Mech.SetIsGrounded(false);
+        Assert.Equal(10f, Mech.CharacterSpeed, 3);
+        Assert.Equal(33f, Mech.GetSensitivity());
+        events.SendOnIncreaseSpeed(0.5f);
+        Mech.SetIsGrounded(true);
+        Assert.Equal(10f, Mech.CharacterSpeed, 3);
+
+        var pending = false;
+        var other = false;
+        Mech.Invoke(() => pending = true, 0.3f);
+        Player.Invoke(() => other = true, 0.3f);
+        events.SendOnRailEnable(true, null!);
+        Assert.Equal(22f, Mech.GetSensitivity());
+        Host.RunFor(0.5f);
+        Assert.False(pending);
+        Assert.True(other);
+    }
+
+    [Fact]
     public void Leaving_a_rail_without_the_exit_flag_only_prepares_the_blend()
     {
         Run();

@@ -35,6 +35,25 @@ public sealed class AnalyticsTests : GameSceneFixture
         Assert.Equal(4, props.GetProperty("game_count").GetInt32());
     }
 
+    [Fact]
+    public void AFullDiskLosesTheEventsQuietlyAfterOneErrorAndNeverStopsTheGame()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        BuildGameScene();
+        File.CreateSymbolicLink(Path.Combine(DataDir, "analytics.jsonl"), "/dev/full");
+
+        for (var i = 0; i < 4; i++)
+        {
+            TqAnalytics.TrackCustomEvent("skin_select", new Dictionary<string, object> { ["n"] = i });
+        }
+
+        Assert.Single(Logged, e => e.Level == Longpole.Engine.LogLevel.Error && e.Message.StartsWith("analytics: cannot write analytics.jsonl", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(DieType.ObstacleHit)]
     [InlineData(DieType.FromRight)]
@@ -76,6 +95,8 @@ public sealed class AnalyticsTests : GameSceneFixture
     public void AWinWithoutAPitStopReportsNoDeathAndTheEmptyPrize()
     {
         BuildGameScene();
+        var ended = new List<float>();
+        TqAnalytics.OnGameEnded += ended.Add;
         Tap();
         ActionsController.Instance.gameStateEvents.SendOnLevelWin();
 
@@ -87,6 +108,7 @@ public sealed class AnalyticsTests : GameSceneFixture
         Assert.False(props.GetProperty("Pit_Stop_Available").GetBoolean());
         Assert.Equal("None", props.GetProperty("Pit_stop_prize").GetString());
         Assert.Equal("0", props.GetProperty("Pit_stop_prize_value").GetString());
+        Assert.Equal([0f], ended);
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.NotEqual(new Vector3(0f, -9.81f, 0f), LoadedCohort.gravity);
         Assert.Equal(LoadedCohort.gravity, EngineSettings.Gravity);
         Assert.Equal(1, cohortLoads);
-        Assert.True(Pages.LoadingScreenShown);
-        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.True(Ui.loadignScreen!.GameObject.ActiveSelf);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
         Assert.Equal(1, loads);
     }
 
@@ -38,7 +38,7 @@ public sealed class GameManagerTests : GameSceneFixture
         BuildGameScene();
         LoadedCohort.finish.winPageDelay = 0.5f;
         Tap();
-        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Assert.Same(Ui.ingamePage, Ui.currentPage);
         Assert.Equal(1, Levels.Starts);
 
         Host.RunFor(1f);
@@ -47,10 +47,10 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
 
         Host.RunFor(0.5f - 2 * Frame);
-        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Assert.Same(Ui.ingamePage, Ui.currentPage);
         Host.RunFor(3 * Frame);
-        Assert.Equal(StandInPages.Win, Pages.CurrentPage);
-        Assert.Equal(0.5f, Pages.OpenedAt - wonAt, 3);
+        Assert.Same(Ui.levelwinPage, Ui.currentPage);
+        Assert.Equal(0.5f, Ui.currentPage!.OpenedAt - wonAt, 3);
         Assert.Equal(0, PublisherSdk.AdRequests);
     }
 
@@ -70,8 +70,8 @@ public sealed class GameManagerTests : GameSceneFixture
         ActionsController.Instance.gameStateEvents.SendOnLevelWin();
         Assert.Equal("Before_Win_Screen", PublisherSdk.LastAdPlacement);
         Host.RunFor(adSeconds + 0.5f + 3 * Frame);
-        Assert.Equal(StandInPages.Win, Pages.CurrentPage);
-        Assert.InRange(Pages.OpenedAt - wonAt, adSeconds + 0.5f - 1e-3f, adSeconds + 0.5f + 2 * Frame + 1e-3f);
+        Assert.Same(Ui.levelwinPage, Ui.currentPage);
+        Assert.InRange(Ui.currentPage!.OpenedAt - wonAt, adSeconds + 0.5f - 1e-3f, adSeconds + 0.5f + 2 * Frame + 1e-3f);
 
         Manager.LoadLevel();
         Tap();
@@ -79,8 +79,8 @@ public sealed class GameManagerTests : GameSceneFixture
         ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.Fall);
         Assert.Equal("Before_End_Screen", PublisherSdk.LastAdPlacement);
         Host.RunFor(adSeconds + 0.25f + 3 * Frame);
-        Assert.Equal(StandInPages.GameOver, Pages.CurrentPage);
-        Assert.InRange(Pages.OpenedAt - diedAt, adSeconds + 0.25f - 1e-3f, adSeconds + 0.25f + 2 * Frame + 1e-3f);
+        Assert.Same(Ui.gameoverPage, Ui.currentPage);
+        Assert.InRange(Ui.currentPage!.OpenedAt - diedAt, adSeconds + 0.25f - 1e-3f, adSeconds + 0.25f + 2 * Frame + 1e-3f);
         Assert.Equal(2, PublisherSdk.AdRequests);
         Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
     }
@@ -99,14 +99,14 @@ public sealed class GameManagerTests : GameSceneFixture
         Host.RunFor(3f);
 
         Assert.Equal(1, SavedData.Instance.CurrentLevelIndex);
-        Assert.Equal(1, Pages.WinPagesOpened);
-        Assert.Equal(0, Pages.GameOverPagesOpened);
+        Assert.Equal(1, Ui.levelwinPage!.TimesOpened);
+        Assert.Equal(0, Ui.gameoverPage!.TimesOpened);
 
         // A revive opens the level to a new outcome.
         Manager.ReviveOnLevel();
         state.SendOnLevelDie(DieType.Lava);
         Host.RunFor(3f);
-        Assert.Equal(1, Pages.GameOverPagesOpened);
+        Assert.Equal(1, Ui.gameoverPage!.TimesOpened);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class GameManagerTests : GameSceneFixture
         Manager.ReviveOnLevel();
 
         Assert.Equal(["ActivateRevive", "onLevelRevive", "onLevelStart"], checker.Trace);
-        Assert.Equal(StandInPages.InGame, Pages.CurrentPage);
+        Assert.Same(Ui.ingamePage, Ui.currentPage);
         Assert.Equal(2, Levels.Starts);
         Assert.Equal(0, SavedData.Instance.CurrentLevelIndex);
     }
@@ -142,7 +142,7 @@ public sealed class GameManagerTests : GameSceneFixture
 
         Assert.Equal(0, starts);
         Assert.Equal(0, Levels.Starts);
-        Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
     }
 
     [Theory]
@@ -197,6 +197,45 @@ public sealed class GameManagerTests : GameSceneFixture
         Assert.True(second.IsDestroyed);
         Assert.Same(Manager, GameManager.Instance);
         Assert.Equal(1, cohortLoads);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_has_started_when_onLevelStart_is_raised_and_the_run_is_ended_on_a_win_as_on_a_death(bool win)
+    {
+        var frameRate = new GameObject("FrameRate").AddComponent<FrameRateProbe>();
+        var startsSeen = new List<int>();
+        ActionsController.Instance.gameStateEvents.onLevelStart += () => startsSeen.Add(Levels.Starts);
+        BuildGameScene();
+
+        Tap();
+        Assert.Equal([1], startsSeen);
+        Assert.Equal(["start"], frameRate.Trace);
+
+        if (win)
+        {
+            ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+        }
+        else
+        {
+            ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.Fall);
+        }
+
+        Assert.Equal(["start", "end"], frameRate.Trace);
+    }
+
+    private sealed class FrameRateProbe : Component, IFrameRateController
+    {
+        public readonly List<string> Trace = new();
+
+        public void OnSessionStart() => Trace.Add("start");
+
+        public void OnSessionEnd() => Trace.Add("end");
+
+        public void ApplyPendingChanges()
+        {
+        }
     }
 
     private sealed class ReviveProbe : Component, IReviveChecker

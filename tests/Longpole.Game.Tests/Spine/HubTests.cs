@@ -93,9 +93,9 @@ public sealed class HubTests : SpineFixture
     private static GameStateEvents State => ActionsController.Instance.gameStateEvents;
 
     [Fact]
-    public void EveryRaiseOperationRaisesItsOwnEventAndNoOther()
+    public void EveryRaiseOperationRaisesItsOwnEventAndNoOtherWithItsArgumentsInOrder()
     {
-        var hits = new List<string>();
+        var hits = new List<(string Name, object?[] Args)>();
         var groups = new object[] { State, ActionsController.Instance.gameplayEvents };
         var raises = new HashSet<string>();
 
@@ -122,9 +122,12 @@ public sealed class HubTests : SpineFixture
             {
                 raises.Add(method.Name);
                 hits.Clear();
-                method.Invoke(group, DefaultArgs(method));
+                var args = SampleArgs(method);
+                method.Invoke(group, args);
                 Assert.True(Catalogue.ContainsKey(method.Name), method.Name + " is not in the catalogue");
-                Assert.Equal([Catalogue[method.Name]], hits);
+                var hit = Assert.Single(hits);
+                Assert.Equal(Catalogue[method.Name], hit.Name);
+                Assert.True(args.SequenceEqual(hit.Args), method.Name + " passes its arguments changed or out of order");
             }
         }
 
@@ -133,6 +136,40 @@ public sealed class HubTests : SpineFixture
 
     private static object?[] DefaultArgs(MethodInfo method) =>
         Array.ConvertAll(method.GetParameters(), p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null);
+
+    // Arguments no two of which are alike, none a default, so a flipped, dropped or swapped one shows.
+    private static object?[] SampleArgs(MethodInfo method)
+    {
+        var parameters = method.GetParameters();
+        var args = new object?[parameters.Length];
+        for (var i = 0; i < args.Length; i++)
+        {
+            var t = parameters[i].ParameterType;
+            args[i] = t switch
+            {
+                _ when t == typeof(bool) => i % 2 == 0,
+                _ when t == typeof(int) => 11 + i,
+                _ when t == typeof(float) => 1.5f + i,
+                _ when t == typeof(string) => "arg" + i,
+                _ when t == typeof(System.Numerics.Vector3) => new System.Numerics.Vector3(i + 1, i + 2, i + 3),
+                _ when t.IsEnum => Enum.GetValues(t).GetValue((i + 1) % Enum.GetValues(t).Length),
+                _ when t == typeof(GameObject) => new GameObject("arg" + i),
+                _ when t == typeof(Transform) => new GameObject("arg" + i).Transform,
+                _ when t == typeof(Longpole.Engine.Rendering.Material) => new Longpole.Engine.Rendering.Material("arg" + i),
+                _ when typeof(Component).IsAssignableFrom(t) => Inactive("arg" + i).AddComponent((Component)Activator.CreateInstance(t)!),
+                _ => Activator.CreateInstance(t),
+            };
+        }
+
+        return args;
+    }
+
+    private static GameObject Inactive(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
 
     [Fact]
     public void HandlersRunInOrderAddedAndTwiceWhenAddedTwice()
@@ -204,9 +241,9 @@ public sealed class HubTests : SpineFixture
         Assert.Equal(["revive", "start", "revive2"], trace);
     }
 
-    private sealed class Recorder(string name, List<string> hits)
+    private sealed class Recorder(string name, List<(string Name, object?[] Args)> hits)
     {
-        public static Delegate For(FieldInfo field, List<string> hits)
+        public static Delegate For(FieldInfo field, List<(string Name, object?[] Args)> hits)
         {
             var recorder = new Recorder(field.Name, hits);
             var args = field.FieldType.IsGenericType ? field.FieldType.GetGenericArguments() : [];
@@ -219,12 +256,12 @@ public sealed class HubTests : SpineFixture
             return Delegate.CreateDelegate(field.FieldType, recorder, method);
         }
 
-        public void Hit() => hits.Add(name);
+        public void Hit() => hits.Add((name, []));
 
-        public void Hit<T1>(T1 a) => hits.Add(name);
+        public void Hit<T1>(T1 a) => hits.Add((name, [a]));
 
-        public void Hit<T1, T2>(T1 a, T2 b) => hits.Add(name);
+        public void Hit<T1, T2>(T1 a, T2 b) => hits.Add((name, [a, b]));
 
-        public void Hit<T1, T2, T3>(T1 a, T2 b, T3 c) => hits.Add(name);
+        public void Hit<T1, T2, T3>(T1 a, T2 b, T3 c) => hits.Add((name, [a, b, c]));
     }
 }

@@ -92,4 +92,40 @@ public sealed class PublisherSdkTests : SpineFixture
         Assert.Equal([HapticTypes.MediumImpact, HapticTypes.HeavyImpact], kept);
         Assert.Equal(2, Haptics.PulseCount);
     }
+
+    [Fact]
+    public void TheAnalyticsStorageCountsLaunchesWinsAndTheHighestScore()
+    {
+        PublisherSdk.Start(new SdkOptions());
+        PublisherSdk.Start(new SdkOptions());
+        PublisherSdk.TrackGameStarted("1");
+        PublisherSdk.TrackGameFinished(true, 120f, "1");
+        PublisherSdk.TrackGameStarted("2");
+        PublisherSdk.TrackGameFinished(false, 80f, "2");
+        PublisherSdk.TrackGameStarted("2");
+
+        Assert.Equal(2, PublisherSdk.GetAppLaunchCount());
+        Assert.Equal(3, PublisherSdk.GetGameCount());
+        Assert.Equal(0.5, PublisherSdk.GetWinRate(), 3);
+        Assert.Equal(120f, PublisherSdk.GetHighestScore());
+        Assert.Equal(2, Store.GetInt(PublisherSdk.AppLaunchCountKey));
+        Assert.Equal(120f, Store.GetFloat(PublisherSdk.HighestScoreKey));
+    }
+
+    [Theory]
+    [InlineData(-4, -0.5f, -10f, 0, 0.0, 0f)]
+    [InlineData(7, 3f, float.NaN, 7, 1.0, 0f)]
+    [InlineData(7, float.PositiveInfinity, 50f, 7, 0.0, 50f)]
+    public void StoredCountersOutsideTheirRangesReadClamped(int launches, float winRate, float best, int expectedLaunches, double expectedRate, float expectedBest)
+    {
+        Store.SetInt(PublisherSdk.AppLaunchCountKey, launches);
+        Store.SetInt(PublisherSdk.GameCountKey, launches);
+        Store.SetFloat(PublisherSdk.WinRateKey, winRate);
+        Store.SetFloat(PublisherSdk.HighestScoreKey, best);
+
+        Assert.Equal(expectedLaunches, PublisherSdk.GetAppLaunchCount());
+        Assert.Equal(expectedLaunches, PublisherSdk.GetGameCount());
+        Assert.Equal(expectedRate, PublisherSdk.GetWinRate());
+        Assert.Equal(expectedBest, PublisherSdk.GetHighestScore());
+    }
 }

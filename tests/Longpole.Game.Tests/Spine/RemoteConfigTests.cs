@@ -65,6 +65,54 @@ public sealed class RemoteConfigTests : SpineFixture
         Assert.True(LoggedError("remote-config.json"));
     }
 
+    // What a player's folder can hold under that name: each is "no remote config", one line, no wait.
+    [Theory]
+    [InlineData("a named pipe", "not a regular file")]
+    [InlineData("a file over the size cap", "larger than 1048576 bytes")]
+    [InlineData("a file without read permission", "Permission denied")]
+    public async Task AFileThatIsNotAReadableRemoteConfigIsOneLineAndNoRemoteConfig(string kind, string said)
+    {
+        var path = Path.Combine(DataDir, "remote-config.json");
+        switch (kind)
+        {
+            case "a named pipe":
+                if (OperatingSystem.IsWindows() || Process("mkfifo", path) != 0)
+                {
+                    return;
+                }
+
+                break;
+            case "a file over the size cap":
+                WriteRemoteConfig("{ \"GlobalConfig\": { \"ShowFSBeforeEndScreen\": false }, \"Padding\": \"" + new string('x', 1024 * 1024) + "\" }");
+                break;
+            default:
+                // The superuser reads whatever the mode says, so there is nothing to see then.
+                if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+                {
+                    return;
+                }
+
+                WriteRemoteConfig("{ \"GlobalConfig\": { \"ShowFSBeforeEndScreen\": false } }");
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+        }
+
+        // A blocking read of the pipe would never return: the wait is the fault, not a measure.
+        var global = await Task.Run(PublisherSdk.GetRemoteItem<GlobalConfig>).WaitAsync(TimeSpan.FromSeconds(30));
+        PublisherSdk.GetRemoteItem<GlobalConfig>();
+
+        Assert.True(global.ShowFSBeforeEndScreen);
+        var line = Assert.Single(Logged, e => e.Level == Engine.LogLevel.Error);
+        Assert.Equal($"remote-config.json: {said}; ignored, every remote config keeps its defaults", line.Message);
+    }
+
+    private static int Process(string file, string argument)
+    {
+        using var p = System.Diagnostics.Process.Start(file, argument);
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     [Theory]
     [InlineData(0, 210, 0, 120)]
     [InlineData(14, 1220, 17, 890)]

@@ -14,15 +14,15 @@ public sealed class TwentyLevelRunTests : GameSceneFixture
 
         for (var level = 0; level < 20; level++)
         {
-            Assert.Equal(StandInPages.Main, Pages.CurrentPage);
+            Assert.Same(Ui.mainPage, Ui.currentPage);
             Assert.Equal(level, Levels.LoadedLevelIndex);
             Tap();
             Host.RunFor(2f);
             ActionsController.Instance.gameStateEvents.SendOnLevelWin();
-            Assert.True(Host.RunUntil(() => Pages.CurrentPage == StandInPages.Win, 5f));
+            Assert.True(Host.RunUntil(() => Ui.currentPage == Ui.levelwinPage, 5f));
 
             // The win page leads back to the main page, which loads the next level.
-            Pages.OpenMainPage();
+            Ui.OpenMainPage();
         }
 
         Assert.Equal(20, SavedData.Instance.CurrentLevelIndex);

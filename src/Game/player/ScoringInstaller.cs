@@ -1,0 +1,20 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>The scoring side of the game scene: the fever gauge with its effect, and the magnet's owner.</summary>
+public static class ScoringInstaller
+{
+    public const string FeverFxTemplate = "FeverFX";
+    public const string MagnetPSTemplate = "MagnetPS";
+    public const string MagnetVisualTemplate = "MagnetEffectVisual";
+
+    public static void Install(GameScene scene)
+    {
+        var fever = new GameObject(nameof(FeverManager)).AddComponent<FeverManager>();
+        fever.FeverFX = FeverFxTemplate;
+        var magnet = new GameObject(nameof(MagnetManager)).AddComponent<MagnetManager>();
+        magnet.MagnetPSPrefab = MagnetPSTemplate;
+        magnet.MagnetEffectVisualPrefab = MagnetVisualTemplate;
+    }
+}

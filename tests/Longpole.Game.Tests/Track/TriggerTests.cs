@@ -1,0 +1,69 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Physics;
+using Longpole.Game;
+using Longpole.Game.Tests.Player;
+
+namespace Longpole.Game.Tests.Track;
+
+[Collection("Player")]
+public sealed class TriggerTests : PlayerFixture
+{
+    [Theory]
+    [InlineData(5f, 10f)]
+    [InlineData(0f, 10f)]
+    [InlineData(10f, 20f)]
+    [InlineData(10.5f, null)]
+    public void Pole_based_speed_takes_the_first_range_holding_the_scale(float scale, float? expected)
+    {
+        var trigger = new GameObject("Speed").AddComponent<SpeedIncreaseTrigger>();
+        trigger.poleBasedSpeedinfo.Add(new PoleBasedSpeedInfo { from = 0f, to = 5f, speedIncreasePercentage = 10f });
+        trigger.poleBasedSpeedinfo.Add(new PoleBasedSpeedInfo { from = 5f, to = 10f, speedIncreasePercentage = 20f });
+
+        Assert.Equal(expected, trigger.PercentageFor(scale));
+    }
+
+    [Fact]
+    public void One_shot_triggers_fire_once_and_score_triggers_every_time()
+    {
+        var events = ActionsController.Instance.gameplayEvents;
+        var epic = 0;
+        var camera = 0;
+        var score = 0;
+        events.onEpicLand += () => epic++;
+        events.onCameraAdjust += _ => camera++;
+        events.onPlayerScore += s => score += s;
+        IInteractObject[] triggers =
+        [
+            new GameObject("Epic").AddComponent<EpicLandTrigger>(),
+            new GameObject("Camera").AddComponent<CameraAdjustTrigger>(),
+            new GameObject("Score").AddComponent<ScoreTrigger>(),
+        ];
+
+        for (var i = 0; i < 2; i++)
+        {
+            foreach (var t in triggers)
+            {
+                t.OnInteract();
+            }
+        }
+
+        Assert.Equal((1, 1, 2), (epic, camera, score));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_vault_volume_is_only_there_while_the_vault_is_switched_on(bool enabled)
+    {
+        RemoteConfigsLoader.PoleVaultConfig = new PoleVaultConfig { Enabled = enabled };
+        var volume = new GameObject("Vault");
+        var hole = new GameObject("Hole", volume.Transform);
+        var vault = volume.AddComponent<PoleVaultJump>();
+        vault.HoleVisuals = hole;
+        Host.Step();
+
+        Assert.Equal(enabled, volume.ActiveSelf);
+        Assert.Equal(Vector3.Zero, hole.Transform.LocalScale);
+    }
+}
