@@ -11,7 +11,7 @@ public static class BenchRegistry
     [
         new("frame-loop", "2,000 objects, 500 ticking: ns per ticking component, bytes per frame", FrameLoopBench.Run),
         new("store", "key-value store: us per committed set and per get", StoreBench.Run),
-        new("ui", "a 160-graphic page with a dragged slider: frame and draw-list cost, bytes per frame", UiBench.Run),
+        new("ui", "a 160-graphic page with a dragged slider, then the main page idle: frame and draw-list cost, bytes per frame", UiBench.Run),
         new("templates", "us to instantiate a 50-object template tree; pool get and release", TemplatesBench.Run),
         new("physics", "run scene step cost against bare Jitter2, RaycastAll/SphereCastAll cost and bytes", PhysicsBench.Run),
         new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),

@@ -32,6 +32,7 @@ public static class SimLevelBench
     {
         using var host = new HeadlessHost();
         using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+        host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f);
         var player = PlayerController.Instance!;
         var manager = GameManager.Instance!;
         Autopilot.Install(host);

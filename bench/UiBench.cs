@@ -8,7 +8,8 @@ namespace Longpole.Bench;
 /// <summary>
 /// A page-sized UI: 40 rows of a background, an icon, a rich-text label and a button (160
 /// graphics) with a slider dragged back and forth. Per frame: the frame loop with the event
-/// system routing the finger, plus the renderer's draw-list walk.
+/// system routing the finger, plus the renderer's draw-list walk. Then the game's main page as the
+/// boot opens it, idle over level 1: the whole frame, and the layout and draw list on their own.
 /// </summary>
 public static class UiBench
 {
@@ -84,5 +85,60 @@ public static class UiBench
         BenchRegistry.Print("ui", "collect_draw_items_us", collect.Elapsed.TotalMilliseconds * 1000 / frames, "us");
         BenchRegistry.Print("ui", "draw_items", items.Count, "items");
         BenchRegistry.Print("ui", "bytes_per_frame", (double)allocated / frames, "bytes");
+        MainPage();
+    }
+
+    private static void MainPage()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("longpole-ui-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(1080, 1920);
+            using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+
+            // Past the splash, then warm.
+            host.RunFor(3f);
+            var ui = Game.UIManager.Instance!;
+            if (ui.currentPage != ui.mainPage)
+            {
+                Console.Error.WriteLine("ui: the main page is not open");
+            }
+
+            var items = new List<UiDrawItem>(256);
+            const int frames = 6000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var frame = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+            }
+
+            frame.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Layout and draw list alone: the page breathes ("tap to play" scales, the hint slides), so
+            // part of the layout is redone each frame, as on screen.
+            Canvas.CollectDrawItems(items);
+            var collect = new Stopwatch();
+            var collectBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                collect.Start();
+                Canvas.CollectDrawItems(items);
+                collect.Stop();
+            }
+
+            var collectAllocated = GC.GetAllocatedBytesForCurrentThread() - collectBefore;
+            BenchRegistry.Print("ui", "main_page_frame_us", frame.Elapsed.TotalMilliseconds * 1000 / frames, "us");
+            BenchRegistry.Print("ui", "main_page_layout_and_draw_items_us", collect.Elapsed.TotalMilliseconds * 1000 / frames, "us");
+            BenchRegistry.Print("ui", "main_page_draw_items", items.Count, "items");
+            BenchRegistry.Print("ui", "main_page_bytes_per_frame", (double)allocated / frames, "bytes");
+            BenchRegistry.Print("ui", "main_page_bytes_per_frame_with_draw_items", (double)collectAllocated / frames, "bytes");
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 }

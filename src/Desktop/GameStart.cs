@@ -4,17 +4,20 @@ using Longpole.Game;
 namespace Longpole.Desktop;
 
 /// <summary>
-/// Starts the game proper in a host: the game's boot (saves, design data, publisher SDK, the game
-/// scene), then what the front end adds around it: the player's camera, the browser for links and,
-/// with --autopilot, the bot finger.
+/// Starts the game proper in a host: the game's boot (saves, design data, publisher SDK, the loading
+/// scene, which brings in the game scene), then what the front end adds around it: the player's camera
+/// once the game scene is in, the browser for links and, with --autopilot, the bot finger.
 /// </summary>
 internal static class GameStart
 {
     /// <summary>The program opened the log and the store already; the boot keeps them, so disposing it closes nothing.</summary>
     public static GameBoot Start(EngineHost host, LaunchOptions options)
     {
-        var boot = GameBoot.Start(GameBootOptions.FromLaunch(options));
-        GameSceneExtras.Complete();
+        // The program owns the log, opened or not: a log that could not be opened is not tried (and reported) twice.
+        var bootOptions = GameBootOptions.FromLaunch(options);
+        bootOptions.LogToFile = false;
+        bootOptions.GameSceneBuilt = static () => GameSceneExtras.Complete();
+        var boot = GameBoot.Start(bootOptions);
         LinkOpener.Browser = Platform.SystemBrowser.Open;
         if (options.Autopilot)
         {

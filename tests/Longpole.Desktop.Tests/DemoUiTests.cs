@@ -31,6 +31,7 @@ public sealed class DemoUiTests : IDisposable
         _host.Tap(button);
         Assert.Equal(2, panel.Clicks);
         Assert.Equal("Clicks: 2", panel.ClickText.Value);
+        Assert.Equal(48, panel.Sparks.ParticleCount);
 
         // A press beside the button, released on it, is no click.
         _host.Touch.Begin(button + new Vector2(0, 200));

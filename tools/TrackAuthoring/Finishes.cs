@@ -18,11 +18,13 @@ internal static class Finishes
     // Steps of the second type from the arch outwards: the further the runner hangs on, the more it pays.
     private static readonly float[] StepMultipliers = [1.2f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f];
 
-    // Bridges of the third type: (multiplier, how fast the lava eats the pole there).
+    // Bridges of the third type, one after the other: (multiplier, how fast the lava eats the pole there).
     private static readonly (float Multiplier, float EatSpeed)[] Bridges = [(2f, 1.5f), (3f, 2f), (4f, 2.5f), (5f, 3f)];
 
     public static LayerBuilder Build(LayerBuilder l, int type)
     {
+        // The end-of-track bonus's line goes under the layer's first child: this one, at the arch.
+        new Obj("BonusLine", l.Root) { Position = new Vector3(0, 0, 4f) }.MoveFirst();
         Layers.Arch(l, 4f, "Finish", "FinishLine");
         Checker(l, 4f);
         switch (type)
@@ -66,8 +68,9 @@ internal static class Finishes
                 Kit.Box(holder, "Post", "RailPost", new Vector3(0, -0.5f, 0), new Vector3(0.2f, 2.4f, 0.2f));
             }
 
-            Kit.Box(holder, "Box", "FinishBox", new Vector3(0, 1f, 0), new Vector3(1f, 1f, 1f), Solid.Trigger)
-                .Add("FinishBox", ("coinsToGive", coins));
+            var box = Kit.Box(holder, "Box", "FinishBox", new Vector3(0, 1f, 0), new Vector3(1f, 1f, 1f), Solid.Trigger);
+            var label = Label(box, "Label", new Vector3(0, 0.9f, 0), 0.45f, "#FFFFFF");
+            box.Add("FinishBox", ("coinsToGive", coins), ("text", label.Path));
         }
 
         var screenZ = l.Length - 6f;
@@ -75,7 +78,8 @@ internal static class Finishes
         Kit.Box(screen, "Panel", "Screen", new Vector3(0, 4.2f, 0.3f), new Vector3(3.6f, 1.6f, 0.2f));
         Kit.Box(screen, "Pillar", "RailPost", new Vector3(-1.6f, 1.7f, 0.3f), new Vector3(0.2f, 3.4f, 0.2f));
         Kit.Box(screen, "Pillar", "RailPost", new Vector3(1.6f, 1.7f, 0.3f), new Vector3(0.2f, 3.4f, 0.2f));
-        screen.Add("FinishScreen");
+        var text = Label(screen, "Text", new Vector3(0, 4.2f, 0), 0.9f, "#FFD54F");
+        screen.Add("FinishScreen", ("text", text.Path));
 
         FinishVolume(l.Root, new Vector3(0, 1.5f, screenZ + 2f), new Vector3(l.Width + 2f, 3f, 1f));
         Confetti(l, screenZ + 2f);
@@ -101,6 +105,7 @@ internal static class Finishes
             step.Tag = FinishTag;
             step.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.75f, 0)), ("Size", Obj.V(l.Width + 2f, 1.5f, length)));
             step.Add("FinishType2Trigger", ("coinMultiplier", StepMultipliers[i]));
+            Label(step, "Label", new Vector3(0, 0.6f, 0), 0.8f, "#FFFFFF", Times(StepMultipliers[i]));
         }
 
         // Whatever misses every step still ends the run, on the lowest multiplier.
@@ -112,32 +117,32 @@ internal static class Finishes
         Confetti(l, end - 6f);
     }
 
-    // Lava under the rails, cut into bridges; the pole runs out on one of them, and that one pays.
+    // Narrow bridges over a lava pool: the runner crosses on them while the lava eats the pole's ends, and the
+    // bridge where the pole runs out pays its multiplier.
     private static void LavaBridges(LayerBuilder l)
     {
         const float lavaFrom = 8f;
+        const float deckWidth = 2.4f;
         var lavaTo = l.Length - 8f;
         l.Run(0, lavaFrom).Run(lavaTo, l.Length);
-        Kit.Rails(l.Track, lavaFrom - 2f, lavaTo + 2f, l.RailHalfGap);
+        var pool = l.Width + 2f;
+        Kit.Box(l.Track, "Lava", "Lava", new Vector3(0, -0.9f, (lavaFrom + lavaTo) / 2), new Vector3(pool, 0.4f, lavaTo - lavaFrom));
+        Kit.Hole(l.Track, lavaFrom, lavaTo, pool + 4f, -2.2f);
         var length = (lavaTo - lavaFrom) / Bridges.Length;
-        var width = l.Width + 2f;
         for (var i = 0; i < Bridges.Length; i++)
         {
             var (multiplier, eat) = Bridges[i];
-            var z = lavaFrom + length * (i + 0.5f);
-            // The bridge's own collider is a deck under the lava, where the speed finish's ray finds it.
-            var bridge = new Obj("Bridge", l.Track) { Position = new Vector3(0, -3f, z) };
-            bridge.Add("BoxCollider", ("IsTrigger", false), ("Size", Obj.V(width, 0.4f, length)));
+            var z0 = lavaFrom + length * i;
+            var bridge = new Obj("Bridge", l.Track);
             bridge.Add("Bridge", ("scoreMultiplier", multiplier), ("eatPoleSpeed", eat));
-            Kit.Box(bridge, "Lava", "Lava", new Vector3(0, 0.4f, 0), new Vector3(width, 0.4f, length * 0.98f));
-            Kit.Box(bridge, "Marker", "Multiplier" + (i + 2), new Vector3(0, 0.62f, 0), new Vector3(1.6f, 0.04f, 1.6f));
-            var eatVolume = new Obj("LavaVolume", bridge) { Tag = "EatPoleLava", Position = new Vector3(0, 1.8f, 0) };
-            eatVolume.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width + 2 * Kit.RailOutset + 2, 2.6f, length)));
-            Kit.Hole(bridge, -length / 2, length / 2, width + 4, 0.45f, 0f, 0.5f);
+            Kit.Ground(bridge, z0, z0 + length, deckWidth);
+            Kit.Box(bridge, "Marker", "Multiplier" + (i + 2), new Vector3(0, 0.01f, z0 + length / 2), new Vector3(1.6f, 0.02f, 1.6f));
+            Label(bridge, "Label", new Vector3(0, 0.5f, z0 + length / 2), 0.7f, "#FFFFFF", Times(multiplier));
+            var eatVolume = new Obj("LavaVolume", bridge) { Tag = "EatPoleLava", Position = new Vector3(0, 1.1f, z0 + length / 2) };
+            eatVolume.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(pool, 2.4f, length)));
         }
 
         FinishVolume(l.Root, new Vector3(0, 1.5f, lavaTo + 2f), new Vector3(l.Width + 2f, 3f, 1f));
-        RailSparks(l, lavaFrom);
         Confetti(l, lavaTo + 2f);
     }
 
@@ -149,6 +154,15 @@ internal static class Finishes
         var volume = FinishVolume(l.Root, new Vector3(0, 1.5f, z), new Vector3(l.Width + 2f, 3f, 1f));
         volume.Add("FinishType2Trigger", ("coinMultiplier", 1f));
         Confetti(l, z);
+    }
+
+    private static string Times(float multiplier) => "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // A line of world text; boxes and the screen write theirs at run time.
+    private static Obj Label(Obj parent, string name, Vector3 position, float size, string color, string text = "")
+    {
+        var label = new Obj(name, parent) { Position = position };
+        return label.Add("WorldText", ("Text", text), ("CharacterSize", size), ("Color", color), ("Bold", true));
     }
 
     private static Obj FinishVolume(Obj parent, Vector3 position, Vector3 size)

@@ -12,7 +12,9 @@ internal static class Layers
         yield return Make("LayerStraight", 20, l => l.Run(0, 20).Coins(0, 6, 14));
         yield return Make("LayerStraightLong", 32, l => l.Run(0, 32).Coins(-1.5f, 4, 12).Coins(1.5f, 18, 26).Also(t => Triggers.PoleSpeed(t.Track, t.Width, 2f)));
         yield return Make("LayerCoins", 20, l => l.Run(0, 20).Coins(-1.8f, 2, 18).Coins(1.8f, 4, 16));
-        yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14));
+        // Through the gate of pole pieces is worth a point.
+        yield return Make("LayerPoleGate", 20, l => l.Run(0, 20).Spot("PolePiece", -1.5f, 6).Spot("PolePiece", 1.5f, 10).Spot("PolePiece", 0, 14)
+            .Also(t => Triggers.Score(t.Track, t.Width, 16f)));
         yield return Make("LayerRailGap", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28).Spot("PolePiece", 0, 4));
         // The camera pulls back over the long ride and returns on the far side.
         yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6)

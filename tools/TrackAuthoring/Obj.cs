@@ -49,6 +49,18 @@ internal sealed class Obj
         return this;
     }
 
+    /// <summary>Makes this the first of its siblings (the level hangs some pieces under a layer's first child).</summary>
+    public Obj MoveFirst()
+    {
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Parent._children.Insert(0, this);
+        }
+
+        return this;
+    }
+
     public bool Has(string type) => Components.Exists(c => (string?)c["type"] == type);
 
     public IEnumerable<Obj> Walk()

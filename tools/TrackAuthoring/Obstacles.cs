@@ -45,17 +45,27 @@ internal static class Obstacles
 
         // The cutter itself stands at the pole's height: its sideways "should cut here" rays start there.
         var saw = new Obj("Saw", root) { Tag = "PoleCutter", Position = new Vector3(0, climbable ? 0.7f : 1.3f, 0) };
-        var hub = new Obj("Blade", saw);
+        // Turned a little, so a runner coming up behind sees the disc and its teeth, not only its edge.
+        var hub = new Obj("Blade", saw) { Rotation = new Vector3(0, 25, 0) };
         hub.Add("Rotate", ("speed", 1f), ("eulerAngles", Obj.V(720, 0, 0)));
-        Kit.Mesh(hub, "Disc", "LowCylinder", "Blade", Vector3.Zero, new Vector3(1.2f, 0.03f, 1.2f), new Vector3(0, 0, 90));
-        Kit.Mesh(hub, "Hub", "LowCylinder", "HazardDark", Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), new Vector3(0, 0, 90));
-        for (var i = 0; i < 10; i++)
+        Kit.Mesh(hub, "Disc", "LowCylinder", "Steel", Vector3.Zero, new Vector3(1.3f, 0.08f, 1.3f), new Vector3(0, 0, 90));
+        Kit.Mesh(hub, "Hub", "LowCylinder", "CutterRed", Vector3.Zero, new Vector3(0.4f, 0.12f, 0.4f), new Vector3(0, 0, 90));
+        for (var i = 0; i < 12; i++)
         {
-            var a = i * MathF.PI * 2f / 10f;
-            Kit.Box(hub, "Tooth", "Steel", new Vector3(0, MathF.Sin(a) * 0.62f, MathF.Cos(a) * 0.62f), new Vector3(0.035f, 0.16f, 0.16f),
-                Solid.None);
+            var a = i * MathF.PI * 2f / 12f;
+            Kit.Box(hub, "Tooth", "CutterRed", new Vector3(0, MathF.Sin(a) * 0.68f, MathF.Cos(a) * 0.68f), new Vector3(0.09f, 0.2f, 0.2f));
             hub.Children[^1].Rotation = new Vector3(-a * 180f / MathF.PI + 45f, 0, 0);
         }
+
+        // A striped guard over the lower half, seen from behind as a warning.
+        Kit.Box(saw, "Guard", "Hazard", new Vector3(0, -0.55f, 0), new Vector3(0.34f, 0.5f, 1.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            Kit.Box(saw, "Stripe", "HazardDark", new Vector3(0, -0.55f, -0.5f + i * 0.5f), new Vector3(0.36f, 0.52f, 0.18f));
+        }
+
+        var sparks = new Obj("Sparks", saw) { Position = new Vector3(0, 0.65f, 0) };
+        sparks.Components.Add(Shimmer("#FFB74D", 14f, 0.07f, 0.2f, 0.1f, 0.8f, 1.5f));
 
         if (climbable)
         {

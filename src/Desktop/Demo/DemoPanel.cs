@@ -8,7 +8,8 @@ namespace Longpole.Desktop.Demo;
 
 /// <summary>
 /// The demo's UI, built from the toolkit on a 1080x1920 reference canvas: a panel with a title,
-/// a click counter, a button, a radial timer and a slider that moves the fog.
+/// a click counter, a button that throws a burst of UI particles, a radial timer and a slider that
+/// moves the fog.
 /// </summary>
 public sealed class DemoPanel : Component, IUpdatable
 {
@@ -26,6 +27,8 @@ public sealed class DemoPanel : Component, IUpdatable
     public Text SliderText { get; private set; } = null!;
 
     public Image Timer { get; private set; } = null!;
+
+    public UiParticles Sparks { get; private set; } = null!;
 
     public int Clicks => _clicks;
 
@@ -53,6 +56,10 @@ public sealed class DemoPanel : Component, IUpdatable
         Button.TargetGraphic = buttonImage;
         Button.PressedScale = 0.94f;
         Button.onClick.AddListener(OnClick);
+        Sparks = Element<UiParticles>("Sparks", buttonImage.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        Sparks.StartColor = new Color(1f, 0.85f, 0.3f);
+        Sparks.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        Sparks.Spread = 60f;
         var label = Label("Label", buttonImage.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, "Tap me", 48f);
         label.RectTransform.Stretch();
         label.Alignment = TextAlignment.MiddleCenter;
@@ -106,6 +113,7 @@ public sealed class DemoPanel : Component, IUpdatable
     private void OnClick()
     {
         _clicks++;
+        Sparks.Burst(24);
         ClickText.Value = "Clicks: " + _clicks.ToString(CultureInfo.InvariantCulture);
     }
 

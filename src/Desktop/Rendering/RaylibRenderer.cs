@@ -113,7 +113,6 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 {
                     ClearFor(camera, first, width, height);
                     DrawWorld(camera, registry);
-                    DrawWorldTexts(camera, registry, width, height);
                     first = false;
                 }
             }
@@ -121,6 +120,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             if (first)
             {
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            }
+            else if (Camera.Main is { TargetTexture: null } main)
+            {
+                DrawWorldTexts(main, registry, width, height);
             }
 
             DrawUi(registry, width, height);
@@ -310,7 +313,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    // Texts in the scene go over the camera's world, before the UI, at the size their distance gives them.
+    // Texts in the scene go over the finished world as the main camera sees it, under the UI, at the size their
+    // distance gives them.
     private void DrawWorldTexts(Camera camera, RenderRegistry registry, int width, int height)
     {
         var texts = registry.WorldTexts;

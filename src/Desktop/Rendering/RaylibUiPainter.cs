@@ -12,7 +12,6 @@ namespace Longpole.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDisposable
 {
-    private const int FontBaseSize = 64;
     private const float Spacing = 0f;
 
     /// <summary>Line pitch over the font size; glyphs are drawn from the top of their line.</summary>
@@ -21,11 +20,10 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
     private readonly TextureLibrary _textures;
     private readonly Stack<ScreenRect> _clips = new();
     private int _rotations;
-    private Font _regular;
-    private Font _bold;
+    private FontAtlases? _regular;
+    private FontAtlases? _bold;
     private bool _fontsLoaded;
     private bool _hasBold;
-    private bool _ownsRegular;
 
     public RaylibUiPainter(TextureLibrary textures)
     {
@@ -91,19 +89,20 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
 
         var pos = new Vector2(topLeft.X, ScreenHeight - topLeft.Y);
         var col = color.ToRaylib();
+        var font = Face(bold).For(fontSize);
         if (bold && !_hasBold)
         {
             // No bold face: a second pass one pixel over thickens the strokes.
-            Raylib.DrawTextEx(_regular, text, pos + new Vector2(1, 0), fontSize, Spacing, col);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(1, 0), fontSize, Spacing, col);
         }
 
-        Raylib.DrawTextEx(bold && _hasBold ? _bold : _regular, text, pos, fontSize, Spacing, col);
+        Raylib.DrawTextEx(font, text, pos, fontSize, Spacing, col);
     }
 
     /// <summary>One line centred on a point (bottom-left pixels), turned counter-clockwise by degrees: text in the scene.</summary>
     public void DrawTextCentred(string text, Vector2 centre, float fontSize, float degrees, Engine.Color color, bool bold)
     {
-        var font = bold && _hasBold ? _bold : _regular;
+        var font = Face(bold).For(fontSize);
         var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing);
         var pos = new Vector2(centre.X, ScreenHeight - centre.Y);
         Raylib.DrawTextPro(font, text, pos, size / 2f, -degrees, fontSize, Spacing, color.ToRaylib());
@@ -117,7 +116,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
             return new Vector2(0, fontSize);
         }
 
-        var size = Raylib.MeasureTextEx(bold && _hasBold ? _bold : _regular, text, fontSize, Spacing);
+        var size = Raylib.MeasureTextEx(Face(bold).For(fontSize), text, fontSize, Spacing);
         return bold && !_hasBold ? size + new Vector2(1, 0) : size;
     }
 
@@ -217,7 +216,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         EnsureFonts();
-        var font = bold && _hasBold ? _bold : _regular;
+        var font = Face(bold).For(fontSize);
         if (text.Length == 0 || font.BaseSize <= 0)
         {
             return 0f;
@@ -239,19 +238,18 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
 
     public void Dispose()
     {
-        if (_ownsRegular)
-        {
-            Raylib.UnloadFont(_regular);
-        }
-
-        if (_hasBold)
-        {
-            Raylib.UnloadFont(_bold);
-        }
+        _regular?.Dispose();
+        _bold?.Dispose();
     }
 
     private void Scissor(ScreenRect r) =>
         Raylib.BeginScissorMode((int)r.X, (int)(ScreenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private FontAtlases Face(bool bold)
+    {
+        EnsureFonts();
+        return bold && _hasBold ? _bold! : _regular!;
+    }
 
     private Vector2 Flip(Vector2 p) => new(p.X, ScreenHeight - p.Y);
 
@@ -289,26 +287,16 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, ITextMeasurer, IDispo
             codepoints[i] = 32 + i;
         }
 
-        _regular = regular != null ? Raylib.LoadFontEx(regular, FontBaseSize, codepoints, codepoints.Length) : default;
-        if (_regular.Texture.Id != 0 && _regular.GlyphCount > 0)
-        {
-            _ownsRegular = true;
-            Raylib.SetTextureFilter(_regular.Texture, TextureFilter.Bilinear);
-        }
-        else
+        _regular = new FontAtlases(regular, codepoints);
+        if (!_regular.IsLoaded)
         {
             Log.Info("no system TTF found; UI text uses the built-in font");
-            _regular = Raylib.GetFontDefault();
         }
 
-        if (bold != null && _ownsRegular)
+        if (bold != null && _regular.IsLoaded)
         {
-            _bold = Raylib.LoadFontEx(bold, FontBaseSize, codepoints, codepoints.Length);
-            _hasBold = _bold.Texture.Id != 0 && _bold.GlyphCount > 0;
-            if (_hasBold)
-            {
-                Raylib.SetTextureFilter(_bold.Texture, TextureFilter.Bilinear);
-            }
+            _bold = new FontAtlases(bold, codepoints);
+            _hasBold = _bold.IsLoaded;
         }
     }
 }

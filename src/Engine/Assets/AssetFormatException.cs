@@ -8,6 +8,8 @@ namespace Longpole.Engine.Assets;
 /// </summary>
 public sealed class AssetFormatException : Exception
 {
+    private const string MissingMembers = "missing required properties including: '";
+
     public AssetFormatException(string file, int line, string field, string what, Exception? inner = null)
         : base($"{file}:{line}: field '{field}': {what}", inner)
     {
@@ -35,7 +37,22 @@ public sealed class AssetFormatException : Exception
     {
         var line = (int)(e.LineNumber ?? 0) + 1 + lineOffset;
         var field = JoinField(fieldPrefix, FieldOfPath(e.Path));
-        return new AssetFormatException(file, line, field, StripLocation(e.Message), e);
+        var what = StripLocation(e.Message);
+
+        // "... missing required properties including: 'a', 'b'.": the field is the first one left out.
+        var missing = what.IndexOf(MissingMembers, StringComparison.Ordinal);
+        if (missing >= 0)
+        {
+            var start = missing + MissingMembers.Length;
+            var end = what.IndexOf('\'', start);
+            if (end > start)
+            {
+                field = JoinField(field == "$" ? "" : field, what[start..end]);
+                what = "missing: every field of a design record must be written out (left out: " + what[(start - 1)..].TrimEnd('.') + ")";
+            }
+        }
+
+        return new AssetFormatException(file, line, field, what, e);
     }
 
     internal static string JoinField(string prefix, string field)

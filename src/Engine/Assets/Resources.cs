@@ -35,6 +35,12 @@ public static class Resources
     /// <summary>The same settings, but members a record lacks are skipped rather than refused.</summary>
     public static JsonSerializerOptions LenientJsonOptions { get; } = CreateOptions(namedAssetsByName: true, unknownMembers: JsonUnmappedMemberHandling.Skip);
 
+    /// <summary>
+    /// The same settings, but every member of the game's own records must be written out: a design file
+    /// that leaves a field out would otherwise play its default without a word.
+    /// </summary>
+    internal static JsonSerializerOptions CompleteJsonOptions { get; } = CreateOptions(namedAssetsByName: true, everyMember: true);
+
     /// <summary>The same settings, but an INamedAsset is read in full (an asset defined inline).</summary>
     internal static JsonSerializerOptions InlineOptions { get; } = CreateOptions(namedAssetsByName: false);
 
@@ -269,14 +275,15 @@ public static class Resources
 
     /// <summary>
     /// Tells <see cref="ValidateAll"/> that the file at <paramref name="path"/> holds a T; a path
-    /// ending in '/' covers every file of that folder.
+    /// ending in '/' covers every file of that folder. With <paramref name="everyMember"/>, a file
+    /// that leaves out a member of one of our records is refused too.
     /// </summary>
-    public static void Declare<T>(string path) where T : class
+    public static void Declare<T>(string path, bool everyMember = false) where T : class
     {
         lock (Gate)
         {
             Declared.RemoveAll(d => d.Path == path);
-            Declared.Add((path, typeof(T), static file => ReadFile<T>(file)));
+            Declared.Add((path, typeof(T), everyMember ? static file => Parse<T>(ReadBytes(file), file, CompleteJsonOptions) : static file => ReadFile<T>(file)));
         }
     }
 
@@ -350,7 +357,26 @@ public static class Resources
         return null;
     }
 
-    private static JsonSerializerOptions CreateOptions(bool namedAssetsByName, JsonUnmappedMemberHandling unknownMembers = JsonUnmappedMemberHandling.Disallow)
+    // Records of our own assemblies only; framework types (lists, vectors) keep their own rules.
+    private static void RequireEveryMember(System.Text.Json.Serialization.Metadata.JsonTypeInfo info)
+    {
+        if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object
+            || info.Type.Assembly.GetName().Name?.StartsWith("Longpole", StringComparison.Ordinal) != true)
+        {
+            return;
+        }
+
+        foreach (var member in info.Properties)
+        {
+            if (member.Set != null)
+            {
+                member.IsRequired = true;
+            }
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions(
+        bool namedAssetsByName, JsonUnmappedMemberHandling unknownMembers = JsonUnmappedMemberHandling.Disallow, bool everyMember = false)
     {
         var o = new JsonSerializerOptions
         {
@@ -375,6 +401,11 @@ public static class Resources
         if (namedAssetsByName)
         {
             o.Converters.Add(new NamedAssetConverterFactory());
+        }
+
+        if (everyMember)
+        {
+            o.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } };
         }
 
         o.MakeReadOnly(populateMissingResolver: true);

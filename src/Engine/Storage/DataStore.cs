@@ -21,6 +21,7 @@ public sealed class DataStore : IDisposable
 
     private readonly SqliteConnection _connection;
     private bool _disposed;
+    private bool _writesFailing;
 
     private DataStore(string filePath, SqliteConnection connection, bool persistent)
     {
@@ -147,6 +148,7 @@ public sealed class DataStore : IDisposable
         try
         {
             command.ExecuteNonQuery();
+            _writesFailing = false;
             return true;
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteReadOnly)
@@ -157,7 +159,13 @@ public sealed class DataStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Error($"Store {FilePath}: cannot {what} '{key}': {e.Message}");
+            // A full disk fails every write until space comes back: said once per run of failures.
+            if (!_writesFailing)
+            {
+                _writesFailing = true;
+                Log.Error($"Store {FilePath}: cannot {what} '{key}': {e.Message}; later failures are not logged until a write succeeds");
+            }
+
             return false;
         }
     }

@@ -147,7 +147,11 @@ public sealed class Canvas : Component
                 continue;
             }
 
-            if (g.FillDrawItem(ref item))
+            if (g is UiParticles particles)
+            {
+                particles.AppendParticles(items, item);
+            }
+            else if (g.FillDrawItem(ref item))
             {
                 items.Add(item);
             }

@@ -7,7 +7,7 @@ namespace Longpole.Game;
 /// The offline gate: before each level start it decides whether the player may play without a connection.
 /// Past the allowed number of games, with no network, it shows its pop-up instead of starting; the pop-up's
 /// retry starts the level once the network is back, and its close lets the player go back to the main page.
-/// Lives from the loading scene to the end of the process.
+/// Lives from the loading scene to the end of the process; its pop-up lives with it.
 /// </summary>
 public sealed class FlightModeController : Component, IOfflineGate
 {
@@ -21,6 +21,11 @@ public sealed class FlightModeController : Component, IOfflineGate
     public FlightModeConfig? config;
 
     public bool HYCompleted;
+
+    /// <summary>The full-screen pop-up, hidden until the gate refuses a start, and its message.</summary>
+    public GameObject? _PopUpBlocker;
+
+    public Engine.UI.Text? _popUpText;
 
     private static FlightModeController? _instance;
 
@@ -36,9 +41,6 @@ public sealed class FlightModeController : Component, IOfflineGate
 
     /// <summary>The pop-up's message: the config's text when it has one.</summary>
     public string PopUpText { get; private set; } = new FlightModeConfig().PopUpText;
-
-    /// <summary>Raised when the pop-up opens or closes, for the page that draws it.</summary>
-    public event Action<bool>? PopUpChanged;
 
     protected override void Awake()
     {
@@ -128,6 +130,10 @@ public sealed class FlightModeController : Component, IOfflineGate
         if (!string.IsNullOrEmpty(config.PopUpText))
         {
             PopUpText = config.PopUpText;
+            if (_popUpText != null)
+            {
+                _popUpText.Value = PopUpText;
+            }
         }
     }
 
@@ -142,12 +148,10 @@ public sealed class FlightModeController : Component, IOfflineGate
 
     private void SetPopUp(bool shown)
     {
-        if (IsPopUpShown == shown)
-        {
-            return;
-        }
-
         IsPopUpShown = shown;
-        PopUpChanged?.Invoke(shown);
+        if (_PopUpBlocker is { IsDestroyed: false })
+        {
+            _PopUpBlocker.SetActive(shown);
+        }
     }
 }

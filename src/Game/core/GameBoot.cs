@@ -6,23 +6,25 @@ namespace Longpole.Game;
 
 /// <summary>
 /// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
-/// log file, remote configuration, design data, publisher SDK, then the game scene. The cohort loads
-/// in the game manager's start, on the first frame. Design data that cannot be read stops start-up
-/// here, before any scene exists.
+/// log file, remote configuration, design data, publisher SDK, then the loading scene, whose controller
+/// loads the game scene in its place once the SDK is ready (or five seconds on). The cohort loads in the
+/// game manager's start. Design data that cannot be read stops start-up here, before any scene exists.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
+    public const string GameSceneName = "Game";
+
     private const string LogFileName = "longpole.log";
 
     private readonly bool _ownsStore;
     private readonly bool _ownsLog;
     private bool _disposed;
 
-    private GameBoot(string dataDirectory, DataStore store, bool ownsStore, bool ownsLog, GameManager manager)
+    private GameBoot(string dataDirectory, DataStore store, bool ownsStore, bool ownsLog, LoadingController loading)
     {
         DataDirectory = dataDirectory;
         Store = store;
-        Manager = manager;
+        Loading = loading;
         _ownsStore = ownsStore;
         _ownsLog = ownsLog;
     }
@@ -31,7 +33,13 @@ public sealed class GameBoot : IDisposable
 
     public DataStore Store { get; }
 
-    public GameManager Manager { get; }
+    public LoadingController Loading { get; }
+
+    /// <summary>The game scene's manager; null while the loading scene is still up.</summary>
+    public GameManager? Manager => GameManager.Instance;
+
+    /// <summary>The game scene is in (its first level may still be building).</summary>
+    public bool IsGameSceneLoaded => GameManager.Instance != null;
 
     /// <summary>
     /// Throws <see cref="AssetFormatException"/> for a malformed design file (file, line, field) and
@@ -95,7 +103,13 @@ public sealed class GameBoot : IDisposable
             AutoCloseAds = options.AutoCloseAds,
         });
 
-        return new GameBoot(dir, store, ownsStore, ownsLog, BuildGameScene());
+        var afterGameScene = options.GameSceneBuilt;
+        World.Current.Scenes.Register(GameSceneName, _ =>
+        {
+            BuildGameScene();
+            afterGameScene?.Invoke();
+        });
+        return new GameBoot(dir, store, ownsStore, ownsLog, LoadingScene.Build(GameSceneName));
     }
 
     /// <summary>Closes the store and the log file, if the boot opened them.</summary>

@@ -29,6 +29,9 @@ public sealed class GameBootOptions
     /// <summary>Ads close by themselves after the countdown; a front end with a close button turns this off.</summary>
     public bool AutoCloseAds = true;
 
+    /// <summary>Runs right after the game scene is built, in the same frame: a front end's additions to it.</summary>
+    public Action? GameSceneBuilt;
+
     /// <summary>Write longpole.log in the data directory.</summary>
     public bool LogToFile = true;
 

@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>Global settings, the same for every cohort.</summary>
@@ -27,6 +29,8 @@ public sealed class GameSettings
 
     /// <summary>Automatic quality rating of the device (0 lowest); the quality controller keeps it current.</summary>
     public static int DeviceQuality { get; set; } = 3;
+
+    static GameSettings() => RunStatics.Join(static () => DeviceQuality = 3);
 
     public bool HasNotch => useDebugNotch;
 

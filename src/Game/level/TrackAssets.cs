@@ -26,7 +26,7 @@ public static class TrackAssets
         ("PoleRed", "#E53935", false), ("PoleBlue", "#1E88E5", false), ("PoleGreen", "#43A047", false),
 
         // Pickups and obstacles.
-        ("Coin", "#FFC21A", true), ("CoinFace", "#FFE58A", true), ("PolePiece", "#C98B4E", false), ("PolePieceCap", "#7A4E26", false),
+        ("Coin", "#E09A00", false), ("CoinFace", "#FFD23F", true), ("CutterRed", "#C62828", false), ("PolePiece", "#C98B4E", false), ("PolePieceCap", "#7A4E26", false),
         ("ReversePiece", "#D63A3A", false), ("ReverseStripe", "#FAFAFA", false), ("Steel", "#C7D0D8", false), ("Blade", "#EEF3F7", true),
         ("Hazard", "#FFD21F", false), ("HazardDark", "#262626", false), ("ChestWood", "#8A5426", false), ("ChestBand", "#E0A526", false),
         ("ChestLock", "#FFE066", true), ("TrampolinePad", "#27A9F2", false), ("TrampolineFrame", "#33424C", false), ("Spring", "#D5DCE2", false),

@@ -12,7 +12,11 @@ namespace Longpole.Game;
 /// </summary>
 public static class EngineSettings
 {
-    private static Vector3 _gravity = new(0f, -9.81f, 0f);
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static Vector3 _gravity = DefaultGravity;
+
+    static EngineSettings() => RunStatics.Join(static () => (_gravity, GravityChanged) = (DefaultGravity, null));
 
     public static int TargetFrameRate
     {

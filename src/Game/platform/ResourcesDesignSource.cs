@@ -20,21 +20,22 @@ public sealed class ResourcesDesignSource : IDesignAssetSource
 
     /// <summary>
     /// Tells the engine which record each design file holds, so its validation pass reads every file
-    /// under the assets folder as its type and stops on the first malformed one.
+    /// under the assets folder as its type and stops on the first malformed one. Design files write
+    /// every field out: one left out would play its default without a word.
     /// </summary>
     public static void DeclareDesignAssets()
     {
-        Resources.Declare<GameSettings>(DesignData.GameSettingsPath);
-        Resources.Declare<CohortSettings>(DesignData.CohortSettingsPath);
-        Resources.Declare<CohortDesign>(DesignData.CohortsFolder);
-        Resources.Declare<LevelSettings>(DesignData.LevelSettingsPath);
-        Resources.Declare<LevelDesignSo>(DesignData.LevelDesignsFolder);
-        Resources.Declare<EnvSettings>(DesignData.EnvSettingsPath);
-        Resources.Declare<ArtSettings>(DesignData.ArtSettingsPath);
-        Resources.Declare<CameraSettings>(DesignData.CameraSettingsPath);
-        Resources.Declare<VibrationSettings>(DesignData.VibrationSettingsPath);
-        Resources.Declare<ReferencesSettings>(DesignData.ReferencesSettingsPath);
-        Resources.Declare<AiSettings>(DesignData.AiSettingsPath);
-        Resources.Declare<StoreSettings>(DesignData.StoreSettingsPath);
+        Resources.Declare<GameSettings>(DesignData.GameSettingsPath, everyMember: true);
+        Resources.Declare<CohortSettings>(DesignData.CohortSettingsPath, everyMember: true);
+        Resources.Declare<CohortDesign>(DesignData.CohortsFolder, everyMember: true);
+        Resources.Declare<LevelSettings>(DesignData.LevelSettingsPath, everyMember: true);
+        Resources.Declare<LevelDesignSo>(DesignData.LevelDesignsFolder, everyMember: true);
+        Resources.Declare<EnvSettings>(DesignData.EnvSettingsPath, everyMember: true);
+        Resources.Declare<ArtSettings>(DesignData.ArtSettingsPath, everyMember: true);
+        Resources.Declare<CameraSettings>(DesignData.CameraSettingsPath, everyMember: true);
+        Resources.Declare<VibrationSettings>(DesignData.VibrationSettingsPath, everyMember: true);
+        Resources.Declare<ReferencesSettings>(DesignData.ReferencesSettingsPath, everyMember: true);
+        Resources.Declare<AiSettings>(DesignData.AiSettingsPath, everyMember: true);
+        Resources.Declare<StoreSettings>(DesignData.StoreSettingsPath, everyMember: true);
     }
 }

@@ -172,7 +172,7 @@ public abstract partial class PlayerMoveMech
         var n = Physics.RaycastAll(origin, -Transform.Up, HitBuffer, 5f, QueryMask, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < n; i++)
         {
-            HitBuffer[i].Collider.GetComponent<Bridge>()?.PlayFinishAnim();
+            HitBuffer[i].Collider.GetComponentInParent<Bridge>()?.PlayFinishAnim();
         }
 
         stoppedByNpc = true;

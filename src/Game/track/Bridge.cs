@@ -3,10 +3,10 @@ using Longpole.Engine.Animation;
 namespace Longpole.Game;
 
 /// <summary>
-/// A lava bridge of the third finish type. The pole mechanic eats the pole here at <see cref="eatPoleSpeed"/>
+/// A lava bridge of the third finish type, over its deck and its "EatPoleLava" volume (both among its children).
+/// The pole mechanic eats the pole here at <see cref="eatPoleSpeed"/>
 /// and sets the reward multiplier to <see cref="scoreMultiplier"/>; when the pole is used up on it, the bridge
-/// plays its finish and the level is won (<see cref="FinishType3.WinOnBridge"/>). A solid collider on the bridge's object lets the
-/// speed finish's ray find it.
+/// plays its finish and the level is won (<see cref="FinishType3.WinOnBridge"/>).
 /// </summary>
 public sealed class Bridge : Longpole.Engine.Component
 {

@@ -1,6 +1,7 @@
 using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Engine.Physics;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
@@ -9,10 +10,17 @@ public sealed class FinishBox : Component, ITriggerEnterHandler
 {
     public int coinsToGive = 10;
 
-    /// <summary>The box's label; shows <see cref="coinsToGive"/>.</summary>
-    public string text = "";
+    /// <summary>The box's label, showing <see cref="coinsToGive"/>; the first world text among the children when not set.</summary>
+    public WorldText? text;
 
-    protected override void Start() => text = coinsToGive.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected override void Start()
+    {
+        text ??= GetComponentInChildren<WorldText>(true);
+        if (text != null)
+        {
+            text.Text = coinsToGive.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 
     public void OnTriggerEnter(Collider other)
     {

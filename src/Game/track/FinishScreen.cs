@@ -1,12 +1,13 @@
 using Longpole.Engine;
+using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
 /// <summary>The screen of the first finish type: counts up to the coins the boxes gave.</summary>
 public sealed class FinishScreen : Component, IUpdatable
 {
-    /// <summary>What the screen shows.</summary>
-    public string text = "0";
+    /// <summary>The screen's text; the first world text among the children when not set.</summary>
+    public WorldText? text;
 
     public int valueToReach;
     public int currentValue;
@@ -17,7 +18,14 @@ public sealed class FinishScreen : Component, IUpdatable
     protected override void Awake() =>
         new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFinishBoxTrigger, OnFinishBoxTrigger);
 
-    protected override void Start() => Show(currentValue);
+    /// <summary>The value on screen, as shown.</summary>
+    public string ShownText { get; private set; } = "0";
+
+    protected override void Start()
+    {
+        text ??= GetComponentInChildren<WorldText>(true);
+        Show(currentValue);
+    }
 
     private void OnFinishBoxTrigger(int coins)
     {
@@ -67,5 +75,12 @@ public sealed class FinishScreen : Component, IUpdatable
         }
     }
 
-    private void Show(int value) => text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private void Show(int value)
+    {
+        ShownText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text != null)
+        {
+            text.Text = ShownText;
+        }
+    }
 }

@@ -85,6 +85,44 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AFullStoreSaysSoOncePerRunOfFailedWrites()
+    {
+        var store = _scratch.Open();
+        store.Keys.SetString("seed", "x");
+        using (var command = store.Connection.CreateCommand())
+        {
+            // No room for another page: what a full disk does to every write that needs one.
+            command.CommandText = "PRAGMA max_page_count = 1; PRAGMA max_page_count";
+            command.ExecuteScalar();
+        }
+
+        var big = new string('x', 20_000);
+        for (var i = 0; i < 5; i++)
+        {
+            store.Keys.SetString("big" + i, big);
+        }
+
+        Assert.Single(_scratch.Errors);
+        using (var command = store.Connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA max_page_count = 1000000";
+            command.ExecuteNonQuery();
+        }
+
+        store.Keys.SetString("big0", big);
+        store.Keys.SetString("big1", big + "y");
+        using (var command = store.Connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA max_page_count = 1";
+            command.ExecuteScalar();
+        }
+
+        store.Keys.SetString("big9", big);
+        Assert.Equal(2, _scratch.Errors.Count);
+        Assert.All(_scratch.Errors, e => Assert.Contains("cannot save key", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ForeignDatabaseSetAsideIsLeftUnchangedAndReadable()
     {
         Sql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 12)");

@@ -41,17 +41,29 @@ public abstract class BootFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected GameBoot Boot(string cohort = "", string? assetsRoot = null)
+    protected GameBoot Boot(string cohort = "", string? assetsRoot = null, HeadlessHost? host = null) =>
+        ThroughLoading(StartBoot(cohort, assetsRoot), host);
+
+    /// <summary>The boot's start alone: the loading scene is up, the game scene still to come.</summary>
+    protected GameBoot StartBoot(string cohort = "", string? assetsRoot = null, float sdkInitDelay = 0.2f, bool offline = false)
     {
         Game = GameBoot.Start(new GameBootOptions
         {
             DataDirectory = DataDir,
             AssetsRoot = assetsRoot,
             CohortName = cohort,
-            SdkInitDelaySeconds = 0.2f,
+            SdkInitDelaySeconds = sdkInitDelay,
             AdCountdownSeconds = 1f,
+            Offline = offline,
         });
         return Game;
+    }
+
+    /// <summary>Runs the loading scene until the game scene is in; its game manager starts on the next frame.</summary>
+    protected GameBoot ThroughLoading(GameBoot game, HeadlessHost? host = null)
+    {
+        Assert.True((host ?? Host).RunUntil(() => game.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f), "the game scene loads");
+        return game;
     }
 
     /// <summary>

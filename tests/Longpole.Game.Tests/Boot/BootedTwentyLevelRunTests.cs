@@ -14,7 +14,7 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
         DesignData.LoadedCohort.finish.winPageDelay = 0.5f;
         Host.RunFor(0.5f);
         Assert.True(PublisherSdk.IsInitialized);
-        var levels = game.Manager.GetComponent<LevelManager>()!;
+        var levels = game.Manager!.GetComponent<LevelManager>()!;
 
         for (var level = 0; level < 20; level++)
         {
@@ -22,7 +22,7 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
             Assert.Same(Ui.mainPage, Ui.currentPage);
             Assert.Equal(level, levels.LoadedLevelIndex);
             Assert.True(levels.level!.IsBuilt);
-            game.Manager.StartLevel();
+            game.Manager!.StartLevel();
             Host.RunFor(2f);
             ActionsController.Instance.gameStateEvents.SendOnLevelWin();
             Assert.True(Host.RunUntil(() => Ui.currentPage == Ui.levelwinPage, 5f));
@@ -40,6 +40,9 @@ public sealed class BootedTwentyLevelRunTests : BootFixture
         }
 
         Assert.Empty(UnexpectedErrors());
-        GameTestState.AssertLevelsWonInOrder(AnalyticsLines(), 20);
+        // The loading scene's end comes first, then the levels.
+        var lines = AnalyticsLines();
+        Assert.Equal("Load_End", lines[0].GetProperty("name").GetString());
+        GameTestState.AssertLevelsWonInOrder(lines[1..], 20);
     }
 }

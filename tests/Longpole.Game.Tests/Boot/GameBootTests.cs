@@ -82,15 +82,16 @@ public sealed class GameBootTests : BootFixture
         Assert.Contains("Start-up stopped: " + e.Message, File.ReadAllText(Path.Combine(DataDir, "longpole.log")));
     }
 
-    // Faults the typed read cannot see: each stops boot with one line that starts "file:line:" and names the field.
+    // Faults beyond a wrong type: each stops boot with one line that starts "file:line:" and names the field.
     [Theory]
-    [InlineData("Settings/GameSettings", "\"perfectText\": [\n    \"Perfect!\",\n    \"Great!\",\n    \"Awesome!\",\n    \"Smooth!\"\n  ],\n", "", 1, "GameSettings.perfectText is empty")]
+    [InlineData("Settings/GameSettings", "\"perfectText\": [\n    \"Perfect!\",\n    \"Great!\",\n    \"Awesome!\",\n    \"Smooth!\"\n  ]", "\"perfectText\": []", 0, "GameSettings.perfectText is empty")]
+    [InlineData("Settings/GameSettings", "  \"notchOffset\": 60,\n", "", -1, "field 'notchOffset': missing: every field of a design record must be written out")]
     [InlineData("Settings/LevelSettings/LD_Classic", "\"levelSpeed\": 9.45", "\"levelSpeed\": 0", 158, "LD_Classic.speedSettings[1..3].levelSpeed is 0")]
     [InlineData("Settings/LevelSettings/LD_Classic", "\"LayerStraight\"", "\"LayerGone\"", 0, "layer \"LayerGone\" does not exist")]
     [InlineData("Levels/Level 1", "\"LayerPoleGate\"", "\"LayerNope\"", 0, "field 'objects[0].components[0].level.layers[1]': layer \"LayerNope\" does not exist")]
     [InlineData("Levels/Level 3", "\"LayerWide\",\n              \"LayerRailGap\",\n              \"LayerCoins\",\n              \"LayerStraight\",\n              \"LayerStraightLong\"", "", 8,
         "level.layers': the level names no layers")]
-    public void A_design_fault_the_types_allow_stops_boot_with_one_line_naming_file_line_and_field(string asset, string good, string bad, int line, string what)
+    public void A_design_fault_stops_boot_with_one_line_naming_file_line_and_field(string asset, string good, string bad, int line, string what)
     {
         using var assets = new AssetFixture();
         assets.Edit(asset, s => ReplaceFirst(s, good, bad));
@@ -98,6 +99,11 @@ public sealed class GameBootTests : BootFixture
         if (line == 0)
         {
             line = Array.FindIndex(File.ReadAllLines(file), l => l.Contains(bad, StringComparison.Ordinal)) + 1;
+        }
+        else if (line == -1)
+        {
+            // A field left out is reported where its record closes: here the file's last brace.
+            line = Array.FindLastIndex(File.ReadAllLines(file), l => l.Trim() == "}") + 1;
         }
 
         var e = Assert.ThrowsAny<Exception>(() => Boot("f2_smooth", assets.Root));
@@ -168,7 +174,7 @@ public sealed class GameBootTests : BootFixture
         // What the debug panel does when another cohort is picked.
         SavedData.Instance.ForceDebugCohort = true;
         SavedData.Instance.CohortName = "f3_jump";
-        game.Manager.SetCohortId("f3_jump");
+        game.Manager!.SetCohortId("f3_jump");
 
         Assert.Equal(2, announced);
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
@@ -180,7 +186,7 @@ public sealed class GameBootTests : BootFixture
         Game = null;
         Host.Dispose();
         using var host = new HeadlessHost();
-        Boot("f2_smooth");
+        Boot("f2_smooth", host: host);
         host.Step();
 
         Assert.Equal("f3_jump", DesignData.LoadedCohort.cohortName);
@@ -228,7 +234,7 @@ public sealed class GameBootTests : BootFixture
         Longpole.Engine.Rendering.QualitySettings.TargetFrameRate = 30;
         Longpole.Engine.Rendering.QualitySettings.VSyncCount = 1;
 
-        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Game = ThroughLoading(GameBoot.Start(GameBootOptions.FromLaunch(launch)));
         Host.Step(120);
 
         // The window reads these: the game manager's engine settings reached it.
@@ -254,7 +260,7 @@ public sealed class GameBootTests : BootFixture
         Longpole.Engine.Storage.DataStore.Current = frontEndStore;
         Assert.True(LaunchOptions.TryParse(["--data-dir", DataDir], out var launch, out _));
 
-        Game = GameBoot.Start(GameBootOptions.FromLaunch(launch));
+        Game = ThroughLoading(GameBoot.Start(GameBootOptions.FromLaunch(launch)));
         Host.Step();
         SavedData.Instance.SoftCurrency = 42;
         Game.Dispose();

@@ -13,7 +13,7 @@ public sealed class GameSceneTests : BootFixture
         Host.Step();
 
         Assert.Same(game.Manager, GameManager.Instance);
-        Assert.Same(LevelManager.Instance, game.Manager.levelManager);
+        Assert.Same(LevelManager.Instance, game.Manager!.levelManager);
         Assert.NotNull(FXManager.Instance);
         Assert.NotNull(PlayerController.Instance);
         Assert.Same(CameraManager.Instance, PlayerController.Instance!.cameraManager);

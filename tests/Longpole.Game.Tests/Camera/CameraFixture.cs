@@ -18,7 +18,6 @@ public abstract class CameraFixture : IDisposable
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment());
         GameStore.Keys = new MemoryKeyValueStore();
         DesignLink.Current = new LoadedDesignValues();
-        SavedData.ResetForTests();
     }
 
     internal static CohortDesign Cohort => DesignData.LoadedCohort;
@@ -38,7 +37,7 @@ public abstract class CameraFixture : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        SavedData.ResetForTests();
+        RunStatics.ResetAll();
         GC.SuppressFinalize(this);
     }
 }

@@ -53,20 +53,25 @@ public sealed class FinishTests : PlayerFixture
         art.enableScreenCoinsCountAnim = true;
         art.screenCoinsCountAnimTime = 0.5f;
         var screen = new GameObject("Screen").AddComponent<FinishScreen>();
+        new GameObject("Text", screen.Transform).AddComponent<Longpole.Engine.Rendering.WorldText>();
         var z = 4f;
+        var labels = new List<Longpole.Engine.Rendering.WorldText>();
         foreach (var coins in new[] { 10, 20, 30 })
         {
-            Volume("Box", z).AddComponent<FinishBox>().coinsToGive = coins;
+            var box = Volume("Box", z);
+            box.AddComponent<FinishBox>().coinsToGive = coins;
+            labels.Add(new GameObject("Label", box.Transform).AddComponent<Longpole.Engine.Rendering.WorldText>());
             z += 3f;
         }
 
         Volume("Finish", 16f, FinishBase.FinishTag);
         Run(2.5f);
 
+        Assert.Equal(["10", "20", "30"], labels.ConvertAll(l => l.Text));
         Assert.Equal(1, _wins);
         Assert.Equal(60, SavedData.Instance.SoftCurrency);
         Assert.Equal(60, screen.currentValue);
-        Assert.Equal("60", screen.text);
+        Assert.Equal("60", screen.text!.Text);
         Assert.False(screen.inCountAnim);
     }
 
@@ -90,7 +95,7 @@ public sealed class FinishTests : PlayerFixture
         Host.RunFor(0.5f);
         Assert.InRange(screen.currentValue, shown + (200 - shown) / 2 - 5, shown + (200 - shown) / 2 + 5);
         Host.RunFor(0.6f);
-        Assert.Equal("200", screen.text);
+        Assert.Equal("200", screen.ShownText);
     }
 
     [Theory]
@@ -126,7 +131,7 @@ public sealed class FinishTests : PlayerFixture
 
         Play.SendOnFinishBoxTrigger(35);
 
-        Assert.Equal("35", screen.text);
+        Assert.Equal("35", screen.ShownText);
         Assert.False(screen.inCountAnim);
     }
 
@@ -191,5 +196,33 @@ public sealed class FinishTests : PlayerFixture
 
         // Not on the level's finish layer: the run is lost.
         Assert.Equal([DieType.Npc], deaths);
+    }
+
+    [Fact]
+    public void The_bonus_line_offers_the_video_and_the_bonus_grows_pole_and_score_by_its_size_then_goes()
+    {
+        Build(FinishTypes.FinishType2);
+        RemoteConfigsLoader.InGameBonusConfig.bonusPoleSize = 3;
+        var manager = new GameObject("InGameBonusManager").AddComponent<InGameBonusManager>();
+        Assert.Same(manager, InGameBonusManager.Instance);
+        new GameObject("Second").AddComponent<InGameBonusManager>();
+        Assert.Same(manager, InGameBonusManager.Instance);
+        var line = Volume("FinishLine", 4f);
+        line.AddComponent<FinishLineTrigger>();
+        var reached = 0;
+        Pole? collected = null;
+        Play.onReachFinish += () => reached++;
+        Play.onCollectPole += p => collected = p;
+        Player.character!.GameObject.Tag = "Player";
+        Run(1f);
+        Assert.Equal(1, reached);
+
+        manager.OnInGameBonusRVTaken();
+        Host.Step();
+
+        Assert.NotNull(collected);
+        Assert.Equal(3f, collected!.scaleToAdd);
+        Assert.Equal(3, collected.scoreToGive);
+        Assert.True(collected.IsDestroyed);
     }
 }

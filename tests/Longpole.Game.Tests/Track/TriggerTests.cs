@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longpole.Engine;
-using Longpole.Engine.Physics;
 using Longpole.Game;
 using Longpole.Game.Tests.Player;
 
@@ -65,5 +64,21 @@ public sealed class TriggerTests : PlayerFixture
 
         Assert.Equal(enabled, volume.ActiveSelf);
         Assert.Equal(Vector3.Zero, hole.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_score_trigger_pops_a_floating_text_over_the_runner_that_goes_when_its_clip_ends()
+    {
+        BuildScene();
+        StartLevel();
+        new GameObject("Score").AddComponent<ScoreTrigger>().OnInteract();
+        Host.Step();
+
+        var texts = Longpole.Engine.Rendering.RenderRegistry.Of(World.Current).WorldTexts;
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal("+1", t.Text));
+        Assert.True(texts[1].Transform.Position.Y > Player.Position.Y + 1f);
+        Host.RunFor(1f);
+        Assert.Empty(texts);
     }
 }

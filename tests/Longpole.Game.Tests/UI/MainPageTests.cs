@@ -36,6 +36,10 @@ public sealed class MainPageTests : BootFixture
         Assert.Equal(PlayerState.Playing, Player.state);
         Assert.Same(Ui.ingamePage, Ui.currentPage);
         Assert.Equal(1, LevelManager.Instance!.loadedLevelInfo!.displayIndex);
+
+        // The testers' readout runs with the in-game page.
+        Host.RunFor(0.5f);
+        Assert.StartsWith("Speed: ", Ui.ingamePage!.ingameDebugPanel!.GetComponent<InGameDebugPanel>()!.levelSpeed!.Value);
     }
 
     [Fact]
@@ -143,6 +147,16 @@ public sealed class MainPageTests : BootFixture
         Press(Key.Escape);
         Assert.Same(Main, Ui.currentPage);
 
+        // The panel can hide the whole UI; F1 brings it back with the panel open.
+        Press(Key.F1);
+        Host.Tap(Centre("HideUI"));
+        Assert.False(Ui.IsUIEnabled);
+        Assert.False(DesignData.Settings.showFPS);
+        Press(Key.F1);
+        Assert.True(Ui.IsUIEnabled);
+        Assert.True(Main.debugPanel.ActiveSelf);
+        Press(Key.Escape);
+
         Host.Tap(PlayArea);
         Press(Key.Escape);
         Assert.True(Ui.ingamePage!.IsPaused);
@@ -173,6 +187,28 @@ public sealed class MainPageTests : BootFixture
     }
 
     [Fact]
+    public void The_debug_panel_rows_scroll_and_a_drag_over_a_button_presses_nothing()
+    {
+        BootToMainPage();
+        Press(Key.F1);
+        var coins = Find("Coins/Action").GetComponent<RectTransform>()!;
+        var before = coins.ScreenRect.Center;
+        var hidden = Find("Mark the finger").GetComponent<RectTransform>()!;
+        Assert.False(IsInsideRows(hidden));
+
+        Host.Touch.Begin(before);
+        Host.Step();
+        Host.Drag(before + new Vector2(0f, 400f), 10);
+        Host.Step(5);
+        Host.Touch.End();
+        Host.Step();
+
+        Assert.Equal(0, SavedData.Instance.SoftCurrency);
+        Assert.True(coins.ScreenRect.Center.Y > before.Y + 100f, $"{before} -> {coins.ScreenRect.Center}");
+        Assert.True(IsInsideRows(hidden));
+    }
+
+    [Fact]
     public void Coins_set_in_the_debug_panel_show_on_the_main_page()
     {
         BootToMainPage();
@@ -180,6 +216,34 @@ public sealed class MainPageTests : BootFixture
         Host.Tap(Centre("Coins/Action"));
         Assert.Equal(UIDebugPanel.CoinStep, SavedData.Instance.SoftCurrency);
         Assert.Equal(UIDebugPanel.CoinStep.ToString(), Main.GetComponentInChildren<MainPageTab>()!.softCurrency!.Value);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_rich_tab_shows_the_bonus_strip_and_the_store_buttons_exactly_when_their_flags_are_set(bool characterStore, bool poleStore)
+    {
+        BootToMainPage();
+        var cohort = DesignData.LoadedCohort;
+        cohort.uiSettings.mainPageTabIndex = 2;
+        cohort.uiSettings.enableCharacterStore = characterStore;
+        cohort.uiSettings.enablePoleAchievementStore = poleStore;
+        cohort.core.bossLevelPace = 5;
+        SavedData.Instance.CurrentLevelIndex = 6;
+
+        // Level 7 comes from a level scene a few frames later; the strip follows it.
+        Main.OpenPage();
+        Host.RunFor(1f);
+
+        var tab = Main.GetComponentInChildren<BonusLevelTab>()!;
+        Assert.True(tab.GameObject.ActiveSelf);
+        Assert.False(Main.pageTabsContainer!.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(characterStore, tab.characterStoreButton!.ActiveSelf);
+        Assert.Equal(poleStore, tab.poleStoreButton!.ActiveSelf);
+        var strip = tab.uiLevelProgression!.bonusElementList;
+        Assert.Equal(["6", "7", "8", "9", "10"], strip.ConvertAll(e => e.level!.Value));
+        Assert.Equal([false, false, false, false, true], strip.ConvertAll(e => e.bonusLevelContainer!.ActiveSelf));
+        Assert.Equal(tab.uiLevelProgression.currentLevelColor, strip[1].background!.Color);
     }
 
     private void BootToMainPage(bool waitForSplash = true)
@@ -217,6 +281,8 @@ public sealed class MainPageTests : BootFixture
 
         throw new InvalidOperationException("no " + path);
     }
+
+    private bool IsInsideRows(RectTransform row) => Find("Panel/Rows").GetComponent<RectTransform>()!.ScreenRect.Contains(row.ScreenRect.Center);
 
     private Vector2 Centre(string path) => Find(path).GetComponent<RectTransform>()!.ScreenRect.Center;
 

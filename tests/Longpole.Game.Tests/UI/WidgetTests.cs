@@ -9,6 +9,34 @@ namespace Longpole.Game.Tests.UI;
 public sealed class WidgetTests : SpineFixture
 {
     [Theory]
+    [InlineData(5, 1, 0, 1)]
+    [InlineData(2, -1, 2, 0)]
+    [InlineData(1, 0, 1, 0)]
+    public void A_layout_index_that_is_no_child_shows_the_first_and_closing_hides_them_all(int tab, int tutorial, int shownTab, int shownTutorial)
+    {
+        var page = Canvas().AddComponent<ThreeTabPage>();
+        page.pageTabsContainer = Children(page.Transform, "Tabs", 3);
+        page.pageTutorialContainers = Children(page.Transform, "Tutorials", 2);
+
+        page.Show(tab, tutorial);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(i == shownTab, page.pageTabsContainer.GetChild(i).GameObject.ActiveSelf);
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(i == shownTutorial, page.pageTutorialContainers.GetChild(i).GameObject.ActiveSelf);
+        }
+
+        page.ClosePage();
+        Assert.False(page.pageTabsContainer.GetChild(shownTab).GameObject.ActiveSelf);
+        Assert.False(page.pageTutorialContainers.GetChild(shownTutorial).GameObject.ActiveSelf);
+        Assert.False(page.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1.5f, 300f)]
     [InlineData(-1f, 100f)]
     [InlineData(0.25f, 150f)]
@@ -147,6 +175,26 @@ public sealed class WidgetTests : SpineFixture
             {
                 Assert.True(canvas.AlphaAt(0, 0) == 0f && canvas.AlphaAt(size - 1, size - 1) == 0f, $"{name} fills its corners");
             }
+        }
+    }
+
+    private static Transform Children(Transform parent, string name, int count)
+    {
+        var container = new GameObject(name, parent).AddComponent<RectTransform>().Transform;
+        for (var i = 0; i < count; i++)
+        {
+            new GameObject(name + i, container).SetActive(false);
+        }
+
+        return container;
+    }
+
+    private sealed class ThreeTabPage : MenuPage
+    {
+        public void Show(int tab, int tutorial)
+        {
+            OpenPage();
+            SetTabsAndTutorial(tab, tutorial);
         }
     }
 

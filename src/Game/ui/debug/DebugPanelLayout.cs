@@ -5,10 +5,14 @@ using static Longpole.Game.UiBuild;
 
 namespace Longpole.Game;
 
-/// <summary>The debug panel: a column of rows (level, cohort, skin, sound set, coins), two switches and the action buttons, over a backdrop.</summary>
+/// <summary>
+/// The debug panel over a backdrop: a scrolling column of rows (level, cohort, skin, camera, its colour,
+/// sound set, coins, three switches) and the two action buttons under it.
+/// </summary>
 public static class DebugPanelLayout
 {
     private const float RowHeight = 130f;
+    private const int Rows = 10;
 
     public static GameObject Build(Transform page, MainPage mainPage)
     {
@@ -22,25 +26,45 @@ public static class DebugPanelLayout
         var close = Button("Close", panel.Transform, TopRight, new Vector2(-24f, -24f), new Vector2(100f, 100f), UiColors.Stop, null, mainPage.OnDebugButton);
         IconFill("Icon", close.Transform, UiSprites.Close, 22f);
 
-        var y = -150f;
-        debug.levelInput = Stepper(panel.Transform, "Level", ref y, () => debug.StepLevel(-1), () => debug.StepLevel(1), "Go", debug.GoToLevel);
-        debug.cohortLabel = Stepper(panel.Transform, "Cohort", ref y, () => debug.StepCohort(-1), () => debug.StepCohort(1));
-        debug.envSkinLabel = Stepper(panel.Transform, "Skin", ref y, () => debug.StepEnvSkin(-1), () => debug.StepEnvSkin(1));
-        debug.soundIndexInput = Stepper(panel.Transform, "Sounds", ref y, () => debug.StepSoundIndex(-1), () => debug.StepSoundIndex(1));
-        debug.coinInput = Stepper(panel.Transform, "Coins", ref y, null, null, "+" + UIDebugPanel.CoinStep, debug.AddCoins);
-
-        debug.forceDebugCohort = Switch(panel.Transform, "Force debug cohort", ref y, debug.OnForceDebugCohort);
-        debug.trackFinger = Switch(panel.Transform, "Mark the finger", ref y, debug.OnToggleTrackFinger);
+        var rows = ScrollList(panel.Transform);
+        var y = -10f;
+        debug.levelInput = Stepper(rows, "Level", ref y, () => debug.StepLevel(-1), () => debug.StepLevel(1), "Go", debug.GoToLevel);
+        debug.cohortLabel = Stepper(rows, "Cohort", ref y, () => debug.StepCohort(-1), () => debug.StepCohort(1));
+        debug.envSkinLabel = Stepper(rows, "Skin", ref y, () => debug.StepEnvSkin(-1), () => debug.StepEnvSkin(1));
+        debug.cameraLabel = Stepper(rows, "Camera", ref y, () => debug.StepCamera(-1), () => debug.StepCamera(1));
+        debug.cameraBgColor = Stepper(rows, "Sky", ref y, () => debug.StepCameraColor(-1), () => debug.StepCameraColor(1));
+        debug.soundIndexInput = Stepper(rows, "Sounds", ref y, () => debug.StepSoundIndex(-1), () => debug.StepSoundIndex(1));
+        debug.coinInput = Stepper(rows, "Coins", ref y, null, null, "+" + UIDebugPanel.CoinStep, debug.AddCoins);
+        debug.forceDebugCohort = Switch(rows, "Force debug cohort", ref y, debug.OnForceDebugCohort);
+        debug.hideCharacter = Switch(rows, "Hide the character", ref y, debug.OnToogleCharacter);
+        debug.trackFinger = Switch(rows, "Mark the finger", ref y, debug.OnToggleTrackFinger);
 
         Button("ResetProgression", panel.Transform, BottomLeft, new Vector2(40f, 40f), new Vector2(430f, 110f), UiColors.Stop, "Reset progress", debug.OnResetProgression, 44f);
         Button("HideUI", panel.Transform, BottomRight, new Vector2(-40f, 40f), new Vector2(430f, 110f), UiColors.PanelLight, "Hide UI (F1)", debug.OnHideUI, 44f);
         return root.GameObject;
     }
 
-    /// <summary>A row: its name, a value between two arrows and an optional action button.</summary>
-    private static Text Stepper(Transform panel, string name, ref float y, Action? down, Action? up, string? action = null, Action? onAction = null)
+    /// <summary>The masked viewport between the title and the buttons, and the content that scrolls in it.</summary>
+    private static Transform ScrollList(Transform panel)
     {
-        var row = Rect(name, panel, TopCenter, new Vector2(0f, y), new Vector2(880f, RowHeight - 20f));
+        var viewport = new GameObject("Rows", panel).AddComponent<Image>();
+        viewport.RectTransform.Stretch(left: 30f, bottom: 170f, right: 30f, top: 140f);
+        viewport.Color = UiColors.Clear;
+        viewport.GameObject.AddComponent<RectMask>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var content = new GameObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, Rows * RowHeight);
+        scroll.Content = content;
+        return content.Transform;
+    }
+
+    /// <summary>A row: its name, a value between two arrows and an optional action button.</summary>
+    private static Text Stepper(Transform rows, string name, ref float y, Action? down, Action? up, string? action = null, Action? onAction = null)
+    {
+        var row = Rect(name, rows, TopCenter, new Vector2(0f, y), new Vector2(880f, RowHeight - 20f));
         y -= RowHeight;
         Label("Name", row.Transform, MiddleLeft, Vector2.Zero, new Vector2(210f, 100f), name, 44f, TextAlignment.MiddleLeft);
         if (down != null)
@@ -62,9 +86,9 @@ public static class DebugPanelLayout
         return value;
     }
 
-    private static Toggle Switch(Transform panel, string name, ref float y, Action<bool> onChanged)
+    private static Toggle Switch(Transform rows, string name, ref float y, Action<bool> onChanged)
     {
-        var row = Rect(name, panel, TopCenter, new Vector2(0f, y), new Vector2(880f, RowHeight - 20f));
+        var row = Rect(name, rows, TopCenter, new Vector2(0f, y), new Vector2(880f, RowHeight - 20f));
         y -= RowHeight;
         Label("Name", row.Transform, MiddleLeft, Vector2.Zero, new Vector2(600f, 100f), name, 44f, TextAlignment.MiddleLeft);
         var box = Panel("Box", row.Transform, MiddleRight, Vector2.Zero, new Vector2(100f, 100f), UiColors.PanelLight);

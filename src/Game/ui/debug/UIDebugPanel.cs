@@ -5,8 +5,9 @@ using Longpole.Engine.UI;
 namespace Longpole.Game;
 
 /// <summary>
-/// The developers' panel on the main page: jump to a level, switch the cohort, the environment skin and
-/// the sound set, reset progression, set the coins, force the debug cohort, mark the finger, hide the UI.
+/// The developers' panel on the main page: jump to a level, switch the cohort, the environment skin, the
+/// gameplay camera and the sound set, tint the camera's background, reset progression, set the coins,
+/// force the debug cohort, hide the character, mark the finger, hide the UI.
 /// A desktop has no text field here: the level, sound set and coins are stepped, and the texts they show
 /// go through the same handlers a typed text would (a text that is not a whole number is ignored).
 /// </summary>
@@ -19,13 +20,23 @@ public sealed class UIDebugPanel : Component
     public Text? coinInput;
     public Text? cohortLabel;
     public Text? envSkinLabel;
+    public Text? cameraLabel;
+    public Text? cameraBgColor;
     public Toggle? forceDebugCohort;
+    public Toggle? hideCharacter;
     public Toggle? trackFinger;
 
     public readonly List<string> envSkinOptions = new();
     public readonly List<string> cohortOptions = new();
+    public readonly List<string> cameraOptions = new();
     public int envSkinIndex;
     public int cohortIndex;
+    public int cameraIndex;
+
+    /// <summary>Background colours the colour row steps through.</summary>
+    public static readonly string[] CameraColors = ["#000000", "#FFFFFF", "#3A7BD5", "#FF00FF", "#00B140"];
+
+    private int _colorIndex;
 
     protected override void OnEnable()
     {
@@ -50,6 +61,22 @@ public sealed class UIDebugPanel : Component
             {
                 cohortOptions.Add(name);
             }
+        }
+
+        cameraOptions.Clear();
+        foreach (var camera in DesignData.CameraSettings.cameraDesign)
+        {
+            if (camera != null && !string.IsNullOrEmpty(camera.cameraName) && !cameraOptions.Contains(camera.cameraName))
+            {
+                cameraOptions.Add(camera.cameraName);
+            }
+        }
+
+        cameraIndex = Math.Max(0, cameraOptions.IndexOf(DesignData.LoadedCohort.cameraName));
+        _colorIndex = Math.Max(0, Array.IndexOf(CameraColors, SavedData.Instance.debugCameraHexColor ?? ""));
+        if (cameraBgColor != null)
+        {
+            cameraBgColor.Value = SavedData.Instance.debugCameraHexColor is { Length: > 0 } hex ? hex : "-";
         }
 
         cohortIndex = Math.Max(0, cohortOptions.IndexOf(SavedData.Instance.CohortName is { Length: > 0 } saved ? saved : DesignData.LoadedCohort.cohortName));
@@ -106,6 +133,37 @@ public sealed class UIDebugPanel : Component
     }
 
     public void OnForceDebugCohort(bool force) => SavedData.Instance.ForceDebugCohort = force;
+
+    /// <summary>Another gameplay camera: the character is rebuilt to take it.</summary>
+    public void OnCameraIndexChanged(int index)
+    {
+        if (!Pick(cameraOptions, index, ref cameraIndex, out var name))
+        {
+            return;
+        }
+
+        ShowChoices();
+        var cohort = DesignData.LoadedCohort;
+        if (name != cohort.cameraName)
+        {
+            cohort.SetCamera(name);
+            PlayerController.Instance?.CreateCharacter();
+        }
+    }
+
+    /// <summary>A hexadecimal colour for the camera's background.</summary>
+    public void OnChangeCameraColor(string hex)
+    {
+        SavedData.Instance.debugCameraHexColor = hex;
+        PlayerController.Instance?.DebugChangeCameraColor();
+    }
+
+    public void OnToogleCharacter(bool enable)
+    {
+        SavedData.Instance.debugHideCharacter = enable;
+        PlayerController.Instance?.DebugHideCharacter();
+        RefreshToggles();
+    }
 
     /// <summary>Levels are typed one-based; 1, 0 or a negative number all go to the first level.</summary>
     public void OnLevelProgressionChanged(string text)
@@ -174,9 +232,23 @@ public sealed class UIDebugPanel : Component
 
     public void StepEnvSkin(int by) => OnChangeEnvSkin(Wrap(envSkinIndex + by, envSkinOptions.Count));
 
+    public void StepCamera(int by) => OnCameraIndexChanged(Wrap(cameraIndex + by, cameraOptions.Count));
+
+    public void StepCameraColor(int by)
+    {
+        _colorIndex = Wrap(_colorIndex + by, CameraColors.Length);
+        if (cameraBgColor != null)
+        {
+            cameraBgColor.Value = CameraColors[_colorIndex];
+        }
+
+        OnChangeCameraColor(CameraColors[_colorIndex]);
+    }
+
     private void RefreshToggles()
     {
         forceDebugCohort?.SetIsOnWithoutNotify(SavedData.Instance.ForceDebugCohort);
+        hideCharacter?.SetIsOnWithoutNotify(SavedData.Instance.debugHideCharacter);
         trackFinger?.SetIsOnWithoutNotify(SavedData.Instance.debugTrackFinger);
     }
 
@@ -190,6 +262,11 @@ public sealed class UIDebugPanel : Component
         if (envSkinLabel != null)
         {
             envSkinLabel.Value = envSkinOptions.Count > 0 ? envSkinOptions[envSkinIndex] : "-";
+        }
+
+        if (cameraLabel != null)
+        {
+            cameraLabel.Value = cameraOptions.Count > 0 ? cameraOptions[cameraIndex] : "-";
         }
     }
 

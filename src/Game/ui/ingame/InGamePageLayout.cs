@@ -18,7 +18,13 @@ public static class InGamePageLayout
         tab.GameObject.SetActive(false);
         tab.GameObject.AddComponent<PageTab>().header = Stretch("Header", tab.Transform);
 
-        page.ingameDebugPanel = Stretch("ingameDebugPanel", root.Transform).GameObject;
+        var readout = Stretch("ingameDebugPanel", root.Transform);
+        var debug = readout.GameObject.AddComponent<InGameDebugPanel>();
+        debug.levelSpeed = Label("levelSpeed", readout.Transform, BottomLeft, new Vector2(30f, 80f), new Vector2(400f, 50f), "", 34f, Longpole.Engine.UI.TextAlignment.MiddleLeft);
+        debug.fov = Label("fov", readout.Transform, BottomLeft, new Vector2(30f, 30f), new Vector2(400f, 50f), "", 34f, Longpole.Engine.UI.TextAlignment.MiddleLeft);
+        debug.levelSpeed.OutlineWidth = debug.fov.OutlineWidth = 2f;
+        debug.levelSpeed.OutlineColor = debug.fov.OutlineColor = UiColors.Outline;
+        page.ingameDebugPanel = readout.GameObject;
 
         var pause = Stretch("pauseContainer", root.Transform);
         pause.GameObject.SetActive(false);

@@ -5,7 +5,8 @@ namespace Longpole.Game;
 
 /// <summary>
 /// The main page's rich layout: the counters, the bonus-level strip, the store buttons the cohort
-/// switches on and the meta game's buttons (hidden hooks until the meta game fills them).
+/// switches on and the meta game's buttons (hidden hooks until the meta game fills them). The level builds
+/// over a few frames after the page opens, so the strip is built again when it does.
 /// </summary>
 public sealed class BonusLevelTab : PageTab
 {
@@ -22,9 +23,14 @@ public sealed class BonusLevelTab : PageTab
     public GameObject? poleStoreAchUnlock;
 
     private Action? _onSoftCurrencyChanged;
+    private Action? _onLevelLoad;
     private HubSubscriptions? _whileEnabled;
 
-    protected override void Awake() => _onSoftCurrencyChanged = OnSoftCurrencyChanged;
+    protected override void Awake()
+    {
+        _onSoftCurrencyChanged = OnSoftCurrencyChanged;
+        _onLevelLoad = Refresh;
+    }
 
     protected override void OnEnable()
     {
@@ -43,7 +49,9 @@ public sealed class BonusLevelTab : PageTab
         // Nothing is unlocked until the achievements exist.
         achUnlock?.SetActive(false);
         poleStoreAchUnlock?.SetActive(false);
-        (_whileEnabled ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!);
+        (_whileEnabled ??= new HubSubscriptions(this))
+            .On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!)
+            .On(static h => ref h.gameStateEvents.onLevelLoad, _onLevelLoad!);
     }
 
     protected override void OnDisable() => _whileEnabled?.RemoveAll();
@@ -55,6 +63,11 @@ public sealed class BonusLevelTab : PageTab
             MainPageTexts.Show(null, softCurrency);
         }
 
+        Refresh();
+    }
+
+    private void Refresh()
+    {
         OnDisable();
         OnEnable();
     }

@@ -3,7 +3,10 @@ using Longpole.Engine.UI;
 
 namespace Longpole.Game;
 
-/// <summary>The main page's plain layout: best score, saved coins and the level progress bar without the player's marker.</summary>
+/// <summary>
+/// The main page's plain layout: best score, saved coins and the level progress bar without the player's
+/// marker. The level builds over a few frames after the page opens, so the bar is set again when it does.
+/// </summary>
 public sealed class MainPageTab : PageTab
 {
     public Text? bestScore;
@@ -17,7 +20,9 @@ public sealed class MainPageTab : PageTab
 
     protected override void OnEnable()
     {
-        (_whileEnabled ??= new HubSubscriptions(this)).On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!);
+        (_whileEnabled ??= new HubSubscriptions(this))
+            .On(static h => ref h.gameplayEvents.onSoftCurrencyChanged, _onSoftCurrencyChanged!)
+            .On(static h => ref h.gameStateEvents.onLevelLoad, _onSoftCurrencyChanged!);
         Refresh();
     }
 

@@ -1,0 +1,53 @@
+using Longpole.Engine;
+using Longpole.Game;
+using Longpole.Game.Tests.Boot;
+
+namespace Longpole.Game.Tests.Play;
+
+/// <summary>Each shipped cohort's first level, played by the bot, ends in the cohort's own finish and pays out.</summary>
+public sealed class CohortFinishTests : BootFixture
+{
+    [Theory]
+    [InlineData("f1_3l2sh", FinishTypes.FinishType1)]
+    [InlineData("f2_smooth", FinishTypes.FinishType2)]
+    [InlineData("f3_jump", FinishTypes.FinishType3)]
+    [InlineData("f4_colorswitch", FinishTypes.FinishType1)]
+    public void Level_one_ends_in_the_cohorts_finish_and_the_saved_coins_grow_by_what_it_paid(string cohort, FinishTypes type)
+    {
+        Boot(cohort);
+        GameSceneExtras.Complete();
+        Autopilot.Install(Host);
+        var wins = 0;
+        var deaths = new List<DieType>();
+        var pc = PlayerController.Instance!;
+        ActionsController.Instance.gameStateEvents.onLevelWin += () => wins++;
+        ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;
+
+        Assert.True(Host.RunUntil(() => wins > 0 || deaths.Count > 0, 120f), $"level 1 ends; at {pc.Position}");
+        Assert.Equal(type, DesignData.LoadedCohort.finishType);
+        Assert.Empty(deaths);
+        Assert.Equal(1, wins);
+        Assert.Same(LevelManager.Instance!.FinishLayer, pc.character!.LightLayerCheck);
+        var finish = type switch
+        {
+            FinishTypes.FinishType1 => (Type)typeof(FinishType1),
+            FinishTypes.FinishType2 => typeof(FinishType2),
+            _ => typeof(FinishType3),
+        };
+        Assert.IsType(finish, pc.character.finishMech);
+
+        // The boxes paid with the first type; the second landed on a paying step, not the catch-all.
+        if (pc.character.finishMech is FinishType1 boxes)
+        {
+            Assert.True(boxes.coinsToAdd > 0);
+        }
+        else if (type == FinishTypes.FinishType2)
+        {
+            Assert.True(pc.scoring.finishMultiplier > 1f, $"x{pc.scoring.finishMultiplier}");
+        }
+
+        Assert.True(pc.scoring.currentCoins > 0, $"{pc.scoring.currentCoins} coins");
+        Assert.Equal(pc.scoring.currentCoins, SavedData.Instance.SoftCurrency);
+        Assert.Empty(UnexpectedErrors());
+    }
+}

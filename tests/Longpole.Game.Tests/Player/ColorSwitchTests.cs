@@ -1,0 +1,36 @@
+using System.Numerics;
+using Longpole.Engine;
+using Longpole.Engine.Physics;
+using Longpole.Game;
+
+namespace Longpole.Game.Tests.Player;
+
+/// <summary>The character's colour on a boss level of a colour-switch cohort.</summary>
+[Collection("Player")]
+public sealed class ColorSwitchTests : PlayerFixture
+{
+    [Fact]
+    public void The_colour_starts_as_the_cohort_says_and_gates_and_forced_changes_switch_it()
+    {
+        var c = DesignData.LoadedCohort;
+        c.core.isColorSwithCohort = true;
+        c.core.colorSwitchPoleStart = PlayerColors.Color1;
+        Level.isBossLevel = true;
+        var gate = new GameObject("Gate") { Tag = ColorSwitcher.SwitcherTag };
+        gate.Transform.Position = new Vector3(0f, 1f, 4f);
+        var box = gate.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 2f, 0.5f);
+        gate.AddComponent<ColorSwitcher>().switchColor = PlayerColors.Color3;
+        BuildScene();
+        Assert.Equal(PlayerColors.Color1, Player.character!.PlayerColor);
+
+        Host.Touch.Begin(new Vector2(540, 600));
+        StartLevel();
+        Host.RunFor(1.2f);
+        Assert.Equal(PlayerColors.Color3, Player.character!.PlayerColor);
+
+        ActionsController.Instance.gameplayEvents.SendonForceChangeColor(PlayerColors.Color2);
+        Assert.Equal(PlayerColors.Color2, Player.character!.PlayerColor);
+    }
+}
