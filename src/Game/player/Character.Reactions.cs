@@ -13,7 +13,7 @@ public sealed partial class Character
     public void OnTriggerEnter(Collider other)
     {
         // The pole in hand is part of the body, but the character reacts to what its own collider meets.
-        if (PlayerController.Instance is not { state: PlayerState.Playing } || Physics.ContactSelf is { } self && self.GameObject != GameObject)
+        if (PlayerController.Instance is not { state: PlayerState.Playing } || !IsOwnContact(this))
         {
             return;
         }

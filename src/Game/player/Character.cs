@@ -264,6 +264,12 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
         }
     }
 
+    /// <summary>
+    /// Whether the contact being delivered to <paramref name="receiver"/> (a component on the character) is the
+    /// character's own collider, not the pole it holds, which is part of the same body. True outside a contact.
+    /// </summary>
+    public static bool IsOwnContact(Component receiver) => Physics.ContactSelf is not { } self || self.GameObject == receiver.GameObject;
+
     public bool HasCutterInFront(out GameObject? hitObj)
     {
         var origin = Transform.Position + Vector3.UnitY * (Transform.LocalScale.Y * 0.5f);

@@ -54,9 +54,9 @@ public sealed partial class PoleFakeBreakMechanic : ITriggerStayHandler, ITrigge
             PlayEatParticles(other, lava);
         }
 
-        if (bridge != null && c.finishType == FinishTypes.FinishType3)
+        if (bridge != null && c.finishType == FinishTypes.FinishType3 && PlayerController.Instance is { } player)
         {
-            bridge.SetFinishMultiplier();
+            player.scoring.finishMultiplier = bridge.scoreMultiplier;
         }
 
         var now2 = Time.ElapsedTime;
@@ -86,7 +86,7 @@ public sealed partial class PoleFakeBreakMechanic : ITriggerStayHandler, ITrigge
         {
             if (c.finishType == FinishTypes.FinishType3)
             {
-                bridge.WinOnBridge();
+                FinishType3.WinOnBridge(bridge);
             }
 
             return;
@@ -114,10 +114,10 @@ public sealed partial class PoleFakeBreakMechanic : ITriggerStayHandler, ITrigge
         }
     }
 
-    private static ILavaBridge? BridgeUnder(Collider volume) => volume.GetComponentInParent<ILavaBridge>();
+    private static Bridge? BridgeUnder(Collider volume) => volume.GetComponentInParent<Bridge>();
 
-    /// <summary>Only the character's own collider counts, not the pole it holds.</summary>
-    private bool IsOwnContact => Physics.ContactSelf is not { } self || self.GameObject == GameObject;
+    // Only the character's own collider counts, not the pole it holds.
+    private bool IsOwnContact => Character.IsOwnContact(this);
 
     private void DieOnLava(Collider volume)
     {

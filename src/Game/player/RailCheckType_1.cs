@@ -39,6 +39,9 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
 
         if (moveMech.IsGrounded)
         {
+            // Standing on the ground is a solid contact too: a runner made on the ground and run on flat
+            // track meets nothing new until the rails, and must still be able to mount them.
+            canCheckForRail = true;
             RunOverRail();
             return;
         }
