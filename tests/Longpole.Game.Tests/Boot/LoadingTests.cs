@@ -102,6 +102,12 @@ public sealed class LoadingTests : BootFixture
         Host.Tap(PlayArea);
         Assert.True(gate.IsPopUpShown);
 
+        // So does Esc.
+        Press(Key.Escape);
+        Assert.False(gate.IsPopUpShown);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
+        Host.Tap(PlayArea);
+
         Host.Tap(Centre(gate, "RetryButton"));
         Assert.True(gate.IsPopUpShown);
         NetworkStatus.IsReachable = true;
@@ -110,7 +116,16 @@ public sealed class LoadingTests : BootFixture
         Assert.False(gate._PopUpBlocker.ActiveInHierarchy);
         Assert.Equal(PlayerState.Playing, player.state);
         Assert.Same(Ui.ingamePage, Ui.currentPage);
-        Assert.Equal(3, AnalyticsLines().Count(l => l.TryGetProperty("name", out var n) && n.GetString() == FlightModeController.PopUpEvent));
+        Assert.Equal(4, AnalyticsLines().Count(l => l.TryGetProperty("name", out var n) && n.GetString() == FlightModeController.PopUpEvent));
+    }
+
+    private void Press(Key key)
+    {
+        var once = new[] { key };
+        Host.KeySource = () => once;
+        Host.Step();
+        Host.KeySource = null;
+        Host.Step();
     }
 
     private static Vector2 Centre(Component root, string name)
