@@ -171,7 +171,7 @@ internal static class Kit
     /// <summary>How far in front of a layer's start the deadly strip reaches (more than a runner's radius).</summary>
     public const float FrontEdgeDepth = 0.5f;
 
-    /// <summary>Where a track object of a later kind goes (coin, pole piece, cutter, trampoline, vault, runner).</summary>
+    /// <summary>Where a track object goes (coin, pole piece, cutter, trampoline, vault, runner, ...).</summary>
     public static Obj Spot(Obj parent, string objectName, Vector3 position, float yaw = 0f)
     {
         var s = new Obj(objectName + "Spot", parent) { Position = position, Rotation = new Vector3(0, yaw, 0) };

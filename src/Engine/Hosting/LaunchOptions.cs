@@ -21,7 +21,7 @@ public sealed record LaunchOptions
           --seed N             seed the random source (integer)
           --headless           run without a window (needs --frames)
           --frames N           stop after N frames (N >= 1)
-          --screenshot FILE    render a few frames (or --frames N), save a PNG to FILE, exit
+          --screenshot FILE    render past the loading screens (or --frames N), save a PNG to FILE, exit
           --ads MODE           simulated ads: on, off, fail or instant (default on)
           --offline            behave as if there were no network
           --demo               open the renderer demo scene instead of the game

@@ -165,8 +165,10 @@ public sealed class FinishTests : PlayerFixture
         StartLevel();
         Play.SendOnPlayerScore(10);
 
-        FinishType3.WinOnBridge(bridge);
-        FinishType3.WinOnBridge(bridge);
+        bridge.SetFinishMultiplier();
+        Assert.Equal(4f, Player.scoring.finishMultiplier);
+        bridge.WinOnBridge();
+        bridge.WinOnBridge();
 
         Assert.Equal(1, _wins);
         Assert.Equal(4f, _multiplierAtWin);

@@ -15,8 +15,35 @@ public sealed class TestChestManager : Component, IChestCollectManager
 [Collection("Player")]
 public sealed class LastingObjectTests : TrackObjectFixture
 {
-    [Fact]
-    public void The_cube_wall_finishes_only_when_its_last_cube_has_arrived_and_then_lets_the_runner_through()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_cube_wall_finishes_only_when_its_last_cube_has_arrived_and_then_lets_the_runner_through(bool blockByBlock)
+    {
+        DesignData.LoadedCohort.artDesign.enableTetrisCubeFillDelay = blockByBlock;
+        var warnings = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Level >= LogLevel.Warning)
+            {
+                warnings.Add(e.Message);
+            }
+        }
+
+        Log.Written += OnLog;
+        try
+        {
+            RunToTheWall();
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Empty(warnings);
+    }
+
+    private void RunToTheWall()
     {
         Run();
         var wall = Place("TetrisWall", 0f, 22f).GetComponent<TetrisWall>()!;
