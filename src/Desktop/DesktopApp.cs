@@ -17,6 +17,9 @@ internal sealed class DesktopApp
     /// <summary>Frames drawn before --screenshot takes its picture when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 5;
 
+    // Ten seconds at the target rate: longer than the longest wait of the loading screen.
+    private const int MaxLoadingFrames = 600;
+
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
     private volatile bool _quitRequested;
@@ -140,6 +143,10 @@ internal sealed class DesktopApp
     private int Loop(EngineHost host, RaylibRenderer renderer, MouseTouchSource mouse, KeyInput keys, WindowState state)
     {
         var shotAt = _options.Screenshot != null ? _options.Frames ?? DefaultScreenshotFrames : -1;
+
+        // A screenshot without --frames shows the game, not its loading screens: its frames count from
+        // their end (or from a limit, should they never end).
+        var waitForLoading = _options.Screenshot != null && _options.Frames == null;
         var maxFrames = _options.Frames ?? int.MaxValue;
         var targetFps = int.MinValue;
         var frame = 0;
@@ -171,6 +178,16 @@ internal sealed class DesktopApp
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.FullScreen = state.Fullscreen;
             frame++;
+            if (waitForLoading && (!LoadingScreenUp() || frame >= MaxLoadingFrames))
+            {
+                waitForLoading = false;
+                shotAt = frame + DefaultScreenshotFrames;
+            }
+            else if (waitForLoading)
+            {
+                shotAt = frame + 1;
+            }
+
             if (frame == shotAt)
             {
                 renderer.RequestScreenshot(_options.Screenshot!);
@@ -191,6 +208,11 @@ internal sealed class DesktopApp
 
         return 0;
     }
+
+    // The loading scene's screen, then the splash the main page opens under.
+    private static bool LoadingScreenUp() =>
+        GameObject.FindObjectOfType<Game.LoadingController>() is { _isLoading: true }
+        || Game.UIManager.Instance?.loadignScreen is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
 
     private void ToggleFullscreen(WindowState state)
     {

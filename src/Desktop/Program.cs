@@ -48,6 +48,11 @@ public static class Program
         }
 
         LaunchOptions.Current = options;
+        if (options.DebugLog)
+        {
+            Log.FileLevel = LogLevel.Debug;
+        }
+
         Log.OpenFile(dataDir);
         try
         {
@@ -142,10 +147,7 @@ public static class Program
     /// <summary>Start-up cannot go on: one plain line on the console, the same in the log file; the start-up exit code.</summary>
     internal static int ReportStartUpProblem(string problem)
     {
-        var toConsole = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Error(problem);
-        Log.ToConsole = toConsole;
+        Log.WriteToFileOnly(LogLevel.Error, problem);
         Console.Error.WriteLine($"Longpole: {Log.Escape(problem)}");
         return StartUpFailed;
     }

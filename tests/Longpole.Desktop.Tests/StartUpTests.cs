@@ -83,6 +83,25 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains($"GameSettings.json:{at + 1}: field 'notchOffset'", line);
     }
 
+    [Fact]
+    public void SeveralDesignFaultsAreStillOneLineOnTheConsoleWithTheRestInTheLog()
+    {
+        CopyShippedAssets();
+        var design = Path.Combine(Resources.Root, "Settings", "LevelSettings", "LD_Classic.json");
+        var text = File.ReadAllText(design);
+        var speeds = System.Text.RegularExpressions.Regex.Matches(text, "\"levelSpeed\": [0-9.]+").Count;
+        File.WriteAllText(design, System.Text.RegularExpressions.Regex.Replace(text, "\"levelSpeed\": [0-9.]+", "\"levelSpeed\": 0"));
+        System.Reflection.Assembly.Load("Longpole.Game");
+
+        var (code, err) = RunOneHeadlessFrame();
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith($"levelSpeed is 0; it must be above 0. ({speeds - 1} more in the log)", line);
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "longpole.log"));
+        Assert.Equal(speeds, System.Text.RegularExpressions.Regex.Matches(log, "levelSpeed is 0").Count);
+    }
+
     [Theory]
     [InlineData("31")]
     [InlineData("2147483647")]

@@ -9,30 +9,42 @@ public sealed class WindowStartUpTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public async Task A_display_without_OpenGL_is_one_line_and_exit_code_2()
+    // Displays the window library cannot draw on; its start-up went on regardless and crashed (on the
+    // position of the window it failed to make, or on the OpenGL it never loaded).
+    [Theory]
+    [InlineData("an X display without OpenGL", "display ':{0}' has no OpenGL (the GLX extension is missing)")]
+    [InlineData("a Wayland desktop without an X server", "no X display to open the window on (DISPLAY is unset; the window needs X11, or XWayland on a Wayland desktop)")]
+    public async Task A_display_the_window_cannot_draw_on_is_one_line_and_exit_code_2(string display, string said)
     {
         if (!OperatingSystem.IsLinux() || FindOnPath("Xvfb") is not { } xvfb)
         {
             return;
         }
 
-        // A display that opens, but where the window library cannot make an OpenGL window: raylib then
-        // crashed reading the position of the window it had failed to create.
-        using var server = StartServer(xvfb, "-extension", "GLX");
         using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var display = await server.StandardOutput.ReadLineAsync(guard.Token);
+        var game = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Longpole.dll"));
+        foreach (var arg in new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") })
+        {
+            game.ArgumentList.Add(arg);
+        }
+
+        game.Environment.Remove("DISPLAY");
+        game.Environment.Remove("WAYLAND_DISPLAY");
+        using var server = display.StartsWith("an X", StringComparison.Ordinal) ? StartServer(xvfb, "-extension", "GLX") : null;
+        var number = "";
+        if (server != null)
+        {
+            number = await server.StandardOutput.ReadLineAsync(guard.Token) ?? "";
+            game.Environment["DISPLAY"] = ":" + number;
+        }
+        else
+        {
+            game.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+        }
+
         try
         {
-            var game = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Longpole.dll"));
-            foreach (var arg in new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") })
-            {
-                game.ArgumentList.Add(arg);
-            }
-
-            game.Environment["DISPLAY"] = ":" + display;
-            game.Environment.Remove("WAYLAND_DISPLAY");
             using var run = Process.Start(game)!;
             var stdout = run.StandardOutput.ReadToEndAsync(guard.Token);
             var stderr = await run.StandardError.ReadToEndAsync(guard.Token);
@@ -41,12 +53,15 @@ public sealed class WindowStartUpTests : IDisposable
 
             Assert.Equal(2, run.ExitCode);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Equal($"Longpole: display ':{display}' has no OpenGL (the GLX extension is missing); use --headless --frames N, or run under xvfb-run -a", line);
+            Assert.Equal($"Longpole: {string.Format(said, number)}; use --headless --frames N, or run under xvfb-run -a", line);
         }
         finally
         {
-            server.Kill();
-            await server.WaitForExitAsync(CancellationToken.None);
+            if (server != null)
+            {
+                server.Kill();
+                await server.WaitForExitAsync(CancellationToken.None);
+            }
         }
     }
 

@@ -25,9 +25,26 @@ public sealed class WindowStateTests : IDisposable
     [InlineData("{\"Width\":10,\"Height\":960}")]
     [InlineData("{\"Width\":540,\"Height\":999999}")]
     [InlineData("null")]
+    [InlineData("a named pipe")]   // an ordinary read would wait for a writer for ever
+    [InlineData("a huge file")]
     public void UnreadableOrSillyFilesGiveTheDefaultSize(string content)
     {
-        File.WriteAllText(Path.Combine(_dir, "window.json"), content);
+        var path = Path.Combine(_dir, "window.json");
+        if (content == "a named pipe")
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllText(path, content == "a huge file" ? "{\"Width\":600," + new string(' ', 1 << 20) + "\"Height\":800}" : content);
+        }
+
         var s = WindowState.Load(_dir);
         Assert.Equal((540, 960), (s.Width, s.Height));
     }

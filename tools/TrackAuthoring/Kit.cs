@@ -15,8 +15,8 @@ internal static class Kit
     // Rails sit this far inside the ground's edges, so a start pole (6 m) laid across a 6 m track spans them.
     public const float RailInset = 0.4f;
 
-    // The pole in hand is 1.3 above the feet and 0.07 thick; rails begin just under it and rise over the gap.
-    public const float RailTop = 1.15f;
+    // The pole in hand lies 1.19 over the feet and is 0.07 thick; rails begin just under it and rise over the gap.
+    public const float RailTop = 1.08f;
     public const float RailRise = 0.7f;
     public const float RailSpeed = 15f;
 
@@ -171,7 +171,7 @@ internal static class Kit
     /// <summary>How far in front of a layer's start the deadly strip reaches (more than a runner's radius).</summary>
     public const float FrontEdgeDepth = 0.5f;
 
-    /// <summary>Where a track object of a later kind goes (coin, pole piece, cutter, trampoline, vault, runner).</summary>
+    /// <summary>Where a track object goes (coin, pole piece, cutter, trampoline, vault, runner, ...).</summary>
     public static Obj Spot(Obj parent, string objectName, Vector3 position, float yaw = 0f)
     {
         var s = new Obj(objectName + "Spot", parent) { Position = position, Rotation = new Vector3(0, yaw, 0) };

@@ -273,9 +273,21 @@ internal static class Obstacles
         Clip("CollectIdle", 1f, true, false),
         Clip("CollectShrink", 0.3f, false, false, Scale("", (0f, 1f), (0.3f, 0f))));
 
-    public static JsonObject TetrisCubeController() => OnTrigger("TrackTetrisCube", "Hit",
-        Clip("CubeIdle", 1.6f, true, false, Track("Visual", "LocalEulerAngles", y: Curve((0f, 0f), (1.6f, 360f)))),
-        Clip("CubeFly", 0.3f, false, false, Track("Visual", "LocalEulerAngles", x: Curve((0f, 0f), (0.3f, 360f)), y: Curve((0f, 0f), (0.3f, 0f)))));
+    /// <summary>
+    /// A cube spins while it waits, tumbles in flight, and pops once in place when the wall finishes one block at a
+    /// time (the delayed finish fires "FinishWall" on every animator of the wall, the cubes that arrived included).
+    /// </summary>
+    public static JsonObject TetrisCubeController()
+    {
+        var c = OnTrigger("TrackTetrisCube", "Hit",
+            Clip("CubeIdle", 1.6f, true, false, Track("Visual", "LocalEulerAngles", y: Curve((0f, 0f), (1.6f, 360f)))),
+            Clip("CubeFly", 0.3f, false, false, Track("Visual", "LocalEulerAngles", x: Curve((0f, 0f), (0.3f, 360f)), y: Curve((0f, 0f), (0.3f, 0f)))));
+        c["Parameters"]!.AsArray().Add(new JsonObject { ["Name"] = "FinishWall", ["Type"] = "Trigger" });
+        c["States"]!.AsArray().Add(new JsonObject { ["Name"] = "Pop", ["Clip"] = "CubePop" });
+        c["Transitions"]!.AsArray().Add(Transition("", "Pop", "FinishWall", "If"));
+        c["Clips"]!.AsArray().Add(Clip("CubePop", 0.25f, false, false, Scale("Visual", (0f, 1f), (0.1f, 1.2f), (0.25f, 1f))));
+        return c;
+    }
 
     /// <summary>An arch with a see-through panel across the track, in the colour it switches the runner to.</summary>
     public static Obj ColorSwitcher(string name, string color, string material)

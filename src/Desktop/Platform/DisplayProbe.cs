@@ -25,17 +25,19 @@ internal static unsafe class DisplayProbe
             return null;
         }
 
+        // The window library talks to X11 only (on a Wayland desktop, through its X server): without one,
+        // or without the X11 library it loads, its start-up goes on regardless and crashes.
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+        if (string.IsNullOrEmpty(x11))
         {
-            return "no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset)";
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset)"
+                : "no X display to open the window on (DISPLAY is unset; the window needs X11, or XWayland on a Wayland desktop)";
         }
 
-        if (!string.IsNullOrEmpty(wayland) || !NativeLibrary.TryLoad("libX11.so.6", out var lib))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
         {
-            // Nothing more we can check cheaply; let the window try.
-            return null;
+            return "no X11 library (libX11.so.6) to open the window with";
         }
 
         try

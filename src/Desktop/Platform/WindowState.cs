@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Longpole.Engine;
+using Longpole.Engine.Storage;
 
 namespace Longpole.Desktop.Platform;
 
@@ -11,6 +12,7 @@ internal sealed class WindowState
     public const int MinSize = 160;
     public const int MaxSize = 16384;
     private const string FileName = "window.json";
+    private const int MaxFileBytes = 64 * 1024;
 
     public int Width { get; set; } = DefaultWidth;
 
@@ -29,7 +31,14 @@ internal sealed class WindowState
                 return new WindowState();
             }
 
-            var s = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path)) ?? new WindowState();
+            // A pipe or a device of that name is never waited on, nor a huge file read.
+            if (RegularFile.TryRead(path, MaxFileBytes, out var problem) is not { } bytes)
+            {
+                Log.Warning($"{FileName}: {problem}; using the default window size");
+                return new WindowState();
+            }
+
+            var s = JsonSerializer.Deserialize<WindowState>(bytes) ?? new WindowState();
             if (s.Width is < MinSize or > MaxSize || s.Height is < MinSize or > MaxSize)
             {
                 Log.Warning($"{FileName}: size {s.Width}x{s.Height} is out of range; using {DefaultWidth}x{DefaultHeight}");

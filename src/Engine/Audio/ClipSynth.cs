@@ -1,8 +1,8 @@
 namespace Longpole.Engine.Audio;
 
 /// <summary>
-/// Builds sounds from code: tones with pitch sweeps, filtered noise, envelopes. These are the
-/// game's sounds until designed ones exist.
+/// Plain clips made from code (tones with pitch sweeps, filtered noise, a looping hum) for the
+/// engine's demo and tests; the game makes its own sounds with its own instruments.
 /// </summary>
 public static class ClipSynth
 {

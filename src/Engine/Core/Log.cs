@@ -91,6 +91,9 @@ public static class Log
     /// </summary>
     public static void Write(LogLevel level, string message) => WriteEscaped(level, Escape(message), message);
 
+    /// <summary>Writes one line to the log file (and listeners) but not the console, which has said it in its own words.</summary>
+    public static void WriteToFileOnly(LogLevel level, string message) => WriteEscaped(level, Escape(message), message, toConsole: false);
+
     /// <summary>The text with control characters written as escapes: "a\nb" for a newline.</summary>
     public static string Escape(string text)
     {
@@ -158,13 +161,13 @@ public static class Log
         return b.ToString();
     }
 
-    private static void WriteEscaped(LogLevel level, string escaped, string message)
+    private static void WriteEscaped(LogLevel level, string escaped, string message, bool toConsole = true)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
         lock (Gate)
         {
             var line = $"{entry.Time:HH:mm:ss.fff} [{level}] {escaped}";
-            if (ToConsole && level >= ConsoleLevel)
+            if (toConsole && ToConsole && level >= ConsoleLevel)
             {
                 try
                 {
@@ -244,6 +247,11 @@ public static class Log
 
     private static FileStream OpenStream(string path)
     {
+        if (!Storage.RegularFile.CanWrite(path, out var problem))
+        {
+            throw new IOException($"{path}: {problem}");
+        }
+
         var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         stream.Seek(0, SeekOrigin.End);
         return stream;

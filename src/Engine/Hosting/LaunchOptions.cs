@@ -21,12 +21,13 @@ public sealed record LaunchOptions
           --seed N             seed the random source (integer)
           --headless           run without a window (needs --frames)
           --frames N           stop after N frames (N >= 1)
-          --screenshot FILE    render a few frames (or --frames N), save a PNG to FILE, exit
+          --screenshot FILE    render past the loading screens (or --frames N), save a PNG to FILE, exit
           --ads MODE           simulated ads: on, off, fail or instant (default on)
           --offline            behave as if there were no network
           --demo               open the renderer demo scene instead of the game
           --demo-level N       fly a camera down level scene N (1-30) instead of the game
           --autopilot          let the bot play: it taps to start and steers along the track
+          --debug-log          also write debug lines to the log (haptic pulses, sound device)
         """;
 
     /// <summary>The options of this run; defaults until the front end sets them.</summary>
@@ -52,6 +53,9 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool Demo { get; init; }
+
+    /// <summary>Debug lines go to the log file too (--debug-log).</summary>
+    public bool DebugLog { get; init; }
 
     /// <summary>The bot finger plays instead of the mouse (--autopilot).</summary>
     public bool Autopilot { get; init; }
@@ -100,6 +104,9 @@ public sealed record LaunchOptions
                     break;
                 case "--autopilot":
                     o = o with { Autopilot = true };
+                    break;
+                case "--debug-log":
+                    o = o with { DebugLog = true };
                     break;
                 case "--demo-level":
                     if (!TakeValue(args, ref i, name, inline, out var levelText, out error))
@@ -212,7 +219,7 @@ public sealed record LaunchOptions
                     return false;
             }
 
-            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo" or "--autopilot")
+            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo" or "--autopilot" or "--debug-log")
             {
                 error = $"{name} takes no value";
                 return false;

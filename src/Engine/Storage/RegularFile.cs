@@ -70,6 +70,37 @@ public static partial class RegularFile
         }
     }
 
+    /// <summary>
+    /// Whether a file the game writes may be opened: true when there is none yet (it will be made) or it
+    /// is one that seeks like a regular file. A pipe of that name would stall an ordinary open for writing
+    /// until someone reads it.
+    /// </summary>
+    public static bool CanWrite(string path, out string problem)
+    {
+        problem = "";
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        try
+        {
+            using var stream = Open(path);
+            if (stream.CanSeek)
+            {
+                return true;
+            }
+
+            problem = "not a regular file";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // Not readable need not mean not writable; the real open says what is wrong.
+            return true;
+        }
+    }
+
     private static FileStream Open(string path)
     {
         if (OperatingSystem.IsWindows())

@@ -22,6 +22,11 @@ public static class RotatingFile
     {
         try
         {
+            if (!RegularFile.CanWrite(path, out var problem))
+            {
+                return problem;
+            }
+
             RotateIfFull(path, line.Length, maxBytes);
             using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             var start = file.Seek(0, SeekOrigin.End);

@@ -136,9 +136,10 @@ public sealed class AudioManager : SingletonComponent<AudioManager>, IAudioManag
             return;
         }
 
+        // Back on the rails while the sound is still fading: it goes on at full volume rather than restarting.
         isFaddingOut = false;
         railSound.Source.Volume = railSound.soundVolume * masterVolume;
-        railSound.Play();
+        railSound.PlaySafe();
     }
 
     private void OnPlayerHitCoin(Transform coin, bool playUiAnim, bool isAttached)

@@ -263,20 +263,24 @@ public static class Synth
             return MathF.Sin(x);
         }
 
-        var harmonics = Math.Clamp((int)(BrightnessHz / Math.Max(hz, 1f)), 1, 24);
+        // The top harmonic fades in and out with the pitch instead of switching, so a glide or vibrato
+        // across the brightness limit does not click.
+        var limit = Math.Clamp(BrightnessHz / Math.Max(hz, 1f), 1f, 24f);
+        var harmonics = (int)MathF.Ceiling(limit);
         var s = 0f;
         for (var k = 1; k <= harmonics; k++)
         {
+            var gain = Math.Min(1f, limit - k + 1f);
             switch (wave)
             {
                 case Wave.Triangle when (k & 1) == 1:
-                    s += ((k & 2) == 0 ? 1f : -1f) * MathF.Sin(k * x) / (k * k);
+                    s += gain * ((k & 2) == 0 ? 1f : -1f) * MathF.Sin(k * x) / (k * k);
                     break;
                 case Wave.Square when (k & 1) == 1:
-                    s += MathF.Sin(k * x) / k;
+                    s += gain * MathF.Sin(k * x) / k;
                     break;
                 case Wave.Saw:
-                    s += MathF.Sin(k * x) / k;
+                    s += gain * MathF.Sin(k * x) / k;
                     break;
             }
         }

@@ -176,7 +176,6 @@ public sealed class GameBoot : IDisposable
         AudioInstaller.Install(scene);
         TriggerInstaller.Install(scene);
 
-        // Last: its awake picks up the managers the installers put on its object.
-        return scene.Root.AddComponent<GameManager>();
+        return SpineInstaller.AddGameManager(scene);
     }
 }

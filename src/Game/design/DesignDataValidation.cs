@@ -46,7 +46,8 @@ public static class DesignDataValidation
 
             for (var i = 1; i < lines.Count; i++)
             {
-                Log.Error("design data: " + lines[i]);
+                // The console gets the first fault only: one line that says where to look.
+                Log.WriteToFileOnly(LogLevel.Error, "design data: " + lines[i]);
             }
 
             var more = lines.Count > 1 ? $" ({lines.Count - 1} more in the log)" : "";

@@ -10,6 +10,9 @@ namespace Longpole.Game;
 /// </summary>
 public static class TemplatesNotBuiltYet
 {
+    // The UI's templates are built by code; they are known by name before any name is checked.
+    static TemplatesNotBuiltYet() => UiTemplates.Register();
+
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         "BendedPolePrefab",
@@ -31,10 +34,6 @@ public static class TemplatesNotBuiltYet
         "RunnerGreen",
         "RunnerRed",
         "RvPole",
-        "ScoringTextAnim2d",
-        "SoftCurrencyUIAnim",
-        "UiEpicLandAnimPrefab",
-        "UIPerfectAnimPrefab",
         "VisualOnLavaDie",
     };
 

@@ -1,3 +1,5 @@
+using Longpole.Engine;
+
 namespace Longpole.Game;
 
 /// <summary>The saves the game writes to; the host sets them at start-up, before anything reads saved data.</summary>
@@ -5,6 +7,9 @@ public static class GameStore
 {
     private static IKeyValueStore? _keys;
     private static IRecordStore? _records;
+
+    // The record store is the run's: a run that set none writes no records into an earlier run's store.
+    static GameStore() => RunStatics.Join(static () => _records = null);
 
     public static IKeyValueStore Keys
     {

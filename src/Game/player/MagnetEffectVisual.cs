@@ -11,8 +11,9 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class MagnetEffectVisual : Component, ILateUpdatable
 {
-    // Metres above the character's feet, and the gauge's size on the 1080x1920 reference canvas.
-    private const float HeightAbove = 2.5f;
+    // Metres above the feet of a character of unit scale (a larger one in fever lifts it too), and the gauge's
+    // size on the 1080x1920 reference canvas.
+    private const float HeightAbove = 3.1f;
     private static readonly Vector2 GaugeSize = new(170f, 30f);
 
     public Image? MagnetFillGauge;
@@ -71,7 +72,7 @@ public sealed class MagnetEffectVisual : Component, ILateUpdatable
             return;
         }
 
-        var p = cam.WorldToScreenPoint(anchor.Position + Vector3.UnitY * HeightAbove);
+        var p = cam.WorldToScreenPoint(anchor.Position + Vector3.UnitY * (HeightAbove * anchor.LocalScale.Y));
 
         // Behind the camera there is nothing to show.
         _gauge.GameObject.SetActive(p.Z > 0f);

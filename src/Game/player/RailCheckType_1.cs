@@ -39,8 +39,8 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
 
         if (moveMech.IsGrounded)
         {
-            // Standing on the ground is a solid contact too: a runner made on the ground and run on flat
-            // track meets nothing new until the rails, and must still be able to mount them.
+            // Standing on something is a solid contact too: a runner made on the ground touched it before
+            // the level started, and that touch is never a new one.
             canCheckForRail = true;
             RunOverRail();
             return;

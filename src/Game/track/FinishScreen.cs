@@ -19,7 +19,9 @@ public sealed class FinishScreen : Component, IUpdatable
         new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFinishBoxTrigger, OnFinishBoxTrigger);
 
     /// <summary>The value on screen, as shown.</summary>
-    public string ShownText { get; private set; } = "0";
+    public string ShownText { get; private set; } = "";
+
+    private int _shownValue;
 
     protected override void Start()
     {
@@ -77,6 +79,13 @@ public sealed class FinishScreen : Component, IUpdatable
 
     private void Show(int value)
     {
+        // A new string only when the number changes.
+        if (ShownText.Length > 0 && _shownValue == value)
+        {
+            return;
+        }
+
+        _shownValue = value;
         ShownText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (text != null)
         {

@@ -95,11 +95,18 @@ public sealed class UIManager : SingletonComponent<UIManager>, IGamePages, IUpda
     public void OpenGameOverPage() => Open(gameoverPage, nameof(gameoverPage));
 
     /// <summary>
-    /// Esc on a desktop: closes the top pop-up of the current page, or during a run asks the in-game page
+    /// Esc on a desktop: closes the offline pop-up or the top pop-up of the current page, or during a run asks the in-game page
     /// for its pause overlay. True when it did something. It never leaves no page current.
     /// </summary>
     public bool OnBackKey()
     {
+        // The offline pop-up lies over every page.
+        if (FlightModeController.Instance is { IsPopUpShown: true } gate)
+        {
+            gate.ClosePopUp();
+            return true;
+        }
+
         if (currentPage is IBackKeyHandler page && page.OnBackKey())
         {
             return true;

@@ -19,6 +19,10 @@ public sealed class AudioSourceTests : IDisposable
         _host.Dispose();
     }
 
+    private static readonly AudioClip Blip = ClipSynth.Tone("blip", ClipSynth.Wave.Triangle, 520f, 880f, 0.14f);
+    private static readonly AudioClip Hiss = ClipSynth.Tone("hiss", ClipSynth.Wave.Noise, 6000f, 2000f, 0.1f);
+    private static readonly AudioClip Chime = ClipSynth.Concat("chime", Blip, ClipSynth.Tone("tail", ClipSynth.Wave.Sine, 1047f, 1047f, 0.4f));
+
     private AudioSource Source(AudioClip clip)
     {
         var s = new GameObject("sound").AddComponent<AudioSource>();
@@ -27,24 +31,9 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void GeneratedSoundsExistAndAreAudibleButNeverClip()
-    {
-        foreach (var name in new[] { "collectCoin", "collectPole", "winSound", "railSound", "lavaSound", "landSound", "cutSound" })
-        {
-            var clip = GeneratedSounds.Find(name);
-            Assert.NotNull(clip);
-            Assert.InRange(clip.Length, 0.03f, 3f);
-            var peak = clip.Samples.Max(MathF.Abs);
-            Assert.InRange(peak, 0.05f, 1f);
-        }
-
-        Assert.Null(GeneratedSounds.Find("nope"));
-    }
-
-    [Fact]
     public void PlayRunsForTheClipLengthOverPitch()
     {
-        var s = Source(GeneratedSounds.Find("winSound")!);
+        var s = Source(Chime);
         s.Pitch = 2f;
         s.Play();
         Assert.True(s.IsPlaying);
@@ -58,7 +47,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void LoopsPlayUntilStoppedAndPauseHoldsTime()
     {
-        var s = Source(GeneratedSounds.Find("collectCoin")!);
+        var s = Source(Blip);
         s.Loop = true;
         s.Play();
         _host.RunFor(1f);
@@ -75,10 +64,10 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void OneShotsOverlapAndStopEndsThemAndDisablingStopsEverything()
     {
-        var s = Source(GeneratedSounds.Find("collectPole")!);
+        var s = Source(Blip);
         s.PlayOneShot();
         s.PlayOneShot();
-        s.PlayOneShot(GeneratedSounds.Find("cutSound"));
+        s.PlayOneShot(Hiss);
         Assert.Equal(3, _silent.Count);
         Assert.False(s.IsPlaying);
         s.Stop();
@@ -97,7 +86,7 @@ public sealed class AudioSourceTests : IDisposable
     public void AFailingBackendDoesNotReachTheGame()
     {
         AudioDevice.Backend = new ThrowingBackend();
-        var s = Source(GeneratedSounds.Find("collectPole")!);
+        var s = Source(Blip);
         s.Play();
         s.PlayOneShot();
         Assert.False(s.IsPlaying);
@@ -110,7 +99,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(float.NaN, 1f)]
     public void VolumeStaysInRange(float set, float expected)
     {
-        var s = Source(GeneratedSounds.Find("collectPole")!);
+        var s = Source(Blip);
         s.Volume = set;
         Assert.Equal(expected, s.Volume);
     }

@@ -41,6 +41,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void ADebugLineReachesListenersButNotTheFileUnlessAskedFor()
+    {
+        var heard = new List<LogLevel>();
+        void Listen(LogEntry e) => heard.Add(e.Level);
+        Log.Written += Listen;
+        Log.OpenFile(_dir);
+
+        Log.Debug("Spawn Finish particles");
+        Log.FileLevel = LogLevel.Debug;
+        Log.Debug("asked for");
+        Log.FileLevel = LogLevel.Info;
+        Log.CloseFile();
+        Log.Written -= Listen;
+
+        Assert.Equal([LogLevel.Debug, LogLevel.Debug], heard);
+        Assert.EndsWith("[Debug] asked for", Assert.Single(File.ReadAllLines(LogPath)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AStackTraceKeepsItsLinesButNoneOfThemCanPassForALogLine()
     {
         Log.OpenFile(_dir);
@@ -74,6 +93,32 @@ public sealed class LogTests : IDisposable
 
         var complaint = Assert.Single(_console.ToString().Split('\n'), l => l.Contains("cannot write the log file", StringComparison.Ordinal));
         Assert.Contains(LogPath, complaint, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ANamedPipeInPlaceOfTheLogOrAnAppendedFileIsRefusedNotWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var pipe = Path.Combine(_dir, "analytics.jsonl");
+        MakePipe(LogPath);
+        MakePipe(pipe);
+
+        // Opening either for writing the ordinary way would wait for a reader for ever.
+        Log.OpenFile(_dir);
+        Assert.Null(Log.FilePath);
+        Assert.Contains("not a regular file", _console.ToString(), StringComparison.Ordinal);
+        Assert.Equal("not a regular file", RotatingFile.AppendLine(pipe, "{}\n"u8));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

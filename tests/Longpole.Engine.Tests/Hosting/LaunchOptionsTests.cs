@@ -16,7 +16,7 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        string[] args = ["--data-dir", "saves", "--cohort", "Fast Runner", "--seed=-42", "--frames", "30", "--screenshot", "out/a.png", "--ads", "instant", "--offline", "--demo", "--autopilot"];
+        string[] args = ["--data-dir", "saves", "--cohort", "Fast Runner", "--seed=-42", "--frames", "30", "--screenshot", "out/a.png", "--ads", "instant", "--offline", "--demo", "--autopilot", "--debug-log"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
@@ -29,6 +29,7 @@ public sealed class LaunchOptionsTests
             Offline = true,
             Demo = true,
             Autopilot = true,
+            DebugLog = true,
         }, o);
     }
 

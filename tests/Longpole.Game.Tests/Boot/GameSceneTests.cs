@@ -14,7 +14,8 @@ public sealed class GameSceneTests : BootFixture
 
         Assert.Same(game.Manager, GameManager.Instance);
         Assert.Same(LevelManager.Instance, game.Manager!.levelManager);
-        Assert.NotNull(FXManager.Instance);
+        Assert.Equal(TrackInstaller.DestroyEffect, FXManager.Instance!.ObjectDestroyFX);
+        Assert.Single(GameObject.FindObjectsOfType<FXManager>());
         Assert.NotNull(PlayerController.Instance);
         Assert.Same(CameraManager.Instance, PlayerController.Instance!.cameraManager);
         Assert.Single(GameObject.FindObjectsOfType<TqAnalytics>());

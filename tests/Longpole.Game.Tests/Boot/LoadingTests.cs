@@ -59,6 +59,20 @@ public sealed class LoadingTests : BootFixture
     }
 
     [Fact]
+    public void A_game_scene_whose_level_never_builds_lifts_the_loading_screen_with_an_error()
+    {
+        var game = StartBoot();
+        World.Current.Scenes.Register("No level", _ => { });
+        game.Loading.gameSceneName = "No level";
+
+        Assert.False(Host.RunUntil(() => !game.Loading._isLoading, LoadingController.LevelWaitLimit));
+        Assert.True(Host.RunUntil(() => !game.Loading._isLoading, 2f));
+
+        Assert.False(game.Loading._loadingUI!.GameObject.ActiveInHierarchy);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Loading: the first level was not built", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_bar_moves_a_quarter_of_the_way_per_update_and_never_past_full()
     {
         var view = StartBoot().Loading._loadingUI!;
@@ -102,6 +116,12 @@ public sealed class LoadingTests : BootFixture
         Host.Tap(PlayArea);
         Assert.True(gate.IsPopUpShown);
 
+        // So does Esc.
+        Press(Key.Escape);
+        Assert.False(gate.IsPopUpShown);
+        Assert.Same(Ui.mainPage, Ui.currentPage);
+        Host.Tap(PlayArea);
+
         Host.Tap(Centre(gate, "RetryButton"));
         Assert.True(gate.IsPopUpShown);
         NetworkStatus.IsReachable = true;
@@ -110,7 +130,16 @@ public sealed class LoadingTests : BootFixture
         Assert.False(gate._PopUpBlocker.ActiveInHierarchy);
         Assert.Equal(PlayerState.Playing, player.state);
         Assert.Same(Ui.ingamePage, Ui.currentPage);
-        Assert.Equal(3, AnalyticsLines().Count(l => l.TryGetProperty("name", out var n) && n.GetString() == FlightModeController.PopUpEvent));
+        Assert.Equal(4, AnalyticsLines().Count(l => l.TryGetProperty("name", out var n) && n.GetString() == FlightModeController.PopUpEvent));
+    }
+
+    private void Press(Key key)
+    {
+        var once = new[] { key };
+        Host.KeySource = () => once;
+        Host.Step();
+        Host.KeySource = null;
+        Host.Step();
     }
 
     private static Vector2 Centre(Component root, string name)

@@ -15,6 +15,7 @@ public sealed class ShippedLevelsTests : LevelFixture
         { "f2_smooth", 17 },
         { "f3_jump", 40 },   // past the scenes: a pattern level replays a hand-made scene
         { "f1_3l2sh", 60 },
+        { "f4_colorswitch", 2 },   // a boss level of the colour-switch cohort: its gates and coloured pieces
     };
 
     [Theory]

@@ -165,8 +165,10 @@ public sealed class FinishTests : PlayerFixture
         StartLevel();
         Play.SendOnPlayerScore(10);
 
-        FinishType3.WinOnBridge(bridge);
-        FinishType3.WinOnBridge(bridge);
+        bridge.SetFinishMultiplier();
+        Assert.Equal(4f, Player.scoring.finishMultiplier);
+        bridge.WinOnBridge();
+        bridge.WinOnBridge();
 
         Assert.Equal(1, _wins);
         Assert.Equal(4f, _multiplierAtWin);
@@ -224,5 +226,20 @@ public sealed class FinishTests : PlayerFixture
         Assert.Equal(3f, collected!.scaleToAdd);
         Assert.Equal(3, collected.scoreToGive);
         Assert.True(collected.IsDestroyed);
+    }
+
+    [Fact]
+    public void Confetti_plays_at_the_win()
+    {
+        Build(FinishTypes.FinishType1);
+        var container = new GameObject("Confetti").AddComponent<FinishConfettiContainer>();
+        var burst = new GameObject("Burst", container.Transform).AddComponent<Longpole.Engine.Effects.ParticleSystem>();
+        burst.Stop();
+        StartLevel();
+        Assert.False(burst.IsPlaying);
+
+        ActionsController.Instance.gameStateEvents.SendOnLevelWin();
+
+        Assert.True(burst.IsPlaying);
     }
 }

@@ -57,6 +57,8 @@ public sealed class RailCheckTests : PlayerFixture
     [InlineData(new[] { -2.6f, 2.6f }, false, Expect.Mount)]
     [InlineData(new[] { 2.6f }, false, Expect.KnockOff)]
     [InlineData(new[] { 1f, 2.6f }, false, Expect.KnockOff)]
+    // The first rail's face is on the centre line: that hit counts on one side only, so this pole is one-sided.
+    [InlineData(new[] { 0.15f, 2.6f }, false, Expect.KnockOff)]
     [InlineData(new[] { 2.6f }, true, Expect.KnockOff)]
     [InlineData(new float[0], true, Expect.RideEnds)]
     [InlineData(new float[0], false, Expect.Nothing)]
@@ -179,7 +181,13 @@ public sealed class RailCheckTests : PlayerFixture
     public void A_path_without_a_rail_piece_mounts_its_spline_and_a_dismount_blocks_the_search()
     {
         // A spline track made in code: the path's collider on the rail layer, no GroundPole anywhere above it.
-        var railLayer = PhysicsLayers.NameToLayer(RailCheckType_2.RailLayerName);
+        var railLayer = LayerMask.NameToLayer(RailCheckType_2.RailLayerName);
+        var named = railLayer < 0;
+        if (named)
+        {
+            railLayer = 12;
+            LayerMask.SetLayerName(railLayer, RailCheckType_2.RailLayerName);
+        }
 
         // The path runs through where the pole in hand is held; this test sweeps a pole of its own.
         ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
@@ -210,7 +218,24 @@ public sealed class RailCheckTests : PlayerFixture
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(false, null);
         Assert.Equal(0.3f, check.blockRaycastTimer, 4);
         Assert.False(left.GameObject.ActiveSelf);
-        LayerMask.ResetNames();
+        if (named)
+        {
+            LayerMask.ResetNames();
+        }
+    }
+
+    [Fact]
+    public void Running_into_a_pole_stopper_knocks_the_pole_off()
+    {
+        Host.Touch.Begin(new Vector2(540, 600));
+        var stopper = new GameObject("Stopper") { Tag = "PoleStopper" };
+        stopper.Transform.Position = At + new Vector3(0f, 1f, 3f);
+        stopper.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.3f);
+        Host.RunUntil(() => _drops > 0, 2f);
+
+        Assert.Equal(1, _drops);
+        Assert.Equal(new[] { false }, _railEnable);
+        Assert.True(Mech.startExitRailAnim);
     }
 
     private static void Destroy(Component c) => GameObject.Destroy(c);

@@ -153,7 +153,7 @@ public sealed class GameManagerTests : GameSceneFixture
     public void OnlyTheFinishLayerAsksForTheEndingInterstitial(LayerCreationType type, bool enabled, string placement)
     {
         BuildGameScene();
-        new GameObject("Triggers").AddComponent<AlwaysTrigger>();
+        new GameObject("Triggers").AddComponent<TriggerManager>();
         RemoteConfigsLoader.EndingStartFsTrigger.Enabled = enabled;
         var layer = new GameObject("Layer").AddComponent<Layer>();
         layer.layerCreationType = type;
@@ -250,10 +250,5 @@ public sealed class GameManagerTests : GameSceneFixture
         public void TryStartGame(Action onStart)
         {
         }
-    }
-
-    private sealed class AlwaysTrigger : Component, ITriggerManager
-    {
-        public bool ShouldTrigger(TriggerBase triggerBase, float gameScore) => true;
     }
 }

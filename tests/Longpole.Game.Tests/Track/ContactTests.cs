@@ -32,9 +32,13 @@ public sealed class ContactTests : TrackObjectFixture
     public void Running_past_a_track_object_raises_what_it_should(string name, string template, float x, bool pole, bool invincible, string[] expected)
     {
         Run(withPole: pole);
+        FXManager? fx = null;
         if (invincible)
         {
             Player.character!.ToggleFever(true);
+            fx = new GameObject("FX").AddComponent<FXManager>();
+            fx.ObjectDestroyFX = TrackInstaller.DestroyEffect;
+            fx.OnCohortLoaded();
         }
 
         var placed = Place(template, x, 4f, y: template == "Coin" ? 1f : 0f);
@@ -46,6 +50,10 @@ public sealed class ContactTests : TrackObjectFixture
         if (invincible)
         {
             Assert.False(placed.GetComponentInChildren<PoleCutter>(includeInactive: true)!.GameObject.ActiveSelf);
+
+            // The pooled destroy effect is out, in the material of the cutter's last renderer.
+            Assert.NotNull(fx);
+            Assert.Contains(GameObject.FindObjectsOfType<ParticleMaterialFXHandler>(), h => h.GetComponent<Longpole.Engine.Effects.ParticleSystem>()!.MaterialName == "HazardDark");
             Assert.Equal(PlayerState.Playing, Player.state);
         }
     }

@@ -15,8 +15,35 @@ public sealed class TestChestManager : Component, IChestCollectManager
 [Collection("Player")]
 public sealed class LastingObjectTests : TrackObjectFixture
 {
-    [Fact]
-    public void The_cube_wall_finishes_only_when_its_last_cube_has_arrived_and_then_lets_the_runner_through()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_cube_wall_finishes_only_when_its_last_cube_has_arrived_and_then_lets_the_runner_through(bool blockByBlock)
+    {
+        DesignData.LoadedCohort.artDesign.enableTetrisCubeFillDelay = blockByBlock;
+        var warnings = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Level >= LogLevel.Warning)
+            {
+                warnings.Add(e.Message);
+            }
+        }
+
+        Log.Written += OnLog;
+        try
+        {
+            RunToTheWall();
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Empty(warnings);
+    }
+
+    private void RunToTheWall()
     {
         Run();
         var wall = Place("TetrisWall", 0f, 22f).GetComponent<TetrisWall>()!;
@@ -76,6 +103,38 @@ public sealed class LastingObjectTests : TrackObjectFixture
         Assert.True(powerUp.IsDestroyed);
         Assert.False(Player.IsInvincible);
         Assert.Equal(["invincible True", "invincible False"], Raised);
+    }
+
+    [Fact]
+    public void The_pole_keeps_the_invincibility_look_until_the_latest_power_up_ends_and_the_fever_sets_it_too()
+    {
+        Run();
+        var pole = new GameObject("PoleInHand");
+        var renderer = pole.AddComponent<Longpole.Engine.Rendering.MeshRenderer>();
+        var plain = new Longpole.Engine.Rendering.Material("PolePiece");
+        var shining = new Longpole.Engine.Rendering.Material("Invincibility");
+        renderer.SharedMaterial = plain;
+        var look = pole.AddComponent<PoleMaterialTempModifier>();
+        look.InvincibilityMaterial = shining;
+        Host.Step();
+        look.defaultMat = plain;
+        var first = new GameObject("First").AddComponent<InvincibilityPowerUp>();
+        var second = new GameObject("Second").AddComponent<InvincibilityPowerUp>();
+        var g = ActionsController.Instance.gameplayEvents;
+
+        g.SendOnCollectInvincibility(first, true);
+        g.SendOnCollectInvincibility(second, true);
+        g.SendOnCollectInvincibility(first, false);
+        Assert.Equal("Invincibility", renderer.SharedMaterial!.Name);
+        Host.RunFor(0.5f);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, renderer.SharedMaterial.TextureOffset);
+        g.SendOnCollectInvincibility(second, false);
+        Assert.Same(plain, renderer.SharedMaterial);
+
+        g.SendOnFeverStart(true);
+        Assert.Equal("Invincibility", renderer.SharedMaterial!.Name);
+        g.SendOnFeverStart(false);
+        Assert.Same(plain, renderer.SharedMaterial);
     }
 
     [Theory]

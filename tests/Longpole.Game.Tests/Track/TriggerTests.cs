@@ -81,4 +81,32 @@ public sealed class TriggerTests : PlayerFixture
         Host.RunFor(1f);
         Assert.Empty(texts);
     }
+
+    [Fact]
+    public void A_pooled_effect_goes_back_to_its_pool_when_its_clip_ends()
+    {
+        const string name = "TestCollectFlash";
+        Longpole.Engine.Assets.Templates.Register(name, () =>
+        {
+            var go = new GameObject(name);
+            var anim = go.AddComponent<Longpole.Engine.Animation.LegacyAnimation>();
+            anim.PlayAutomatically = false;
+            anim.AddClip(new Longpole.Engine.Animation.AnimationClip { Name = "Flash", Length = 0.5f });
+            anim.Clip = "Flash";
+            go.AddComponent<PoleCollectAnim>().animation = anim;
+            return go;
+        });
+        var pools = Longpole.Engine.Assets.TemplatePools.Current;
+        var fx = pools.Take(name)!;
+
+        fx.GetComponent<PoleCollectAnim>()!.PlayAnim(2f, new Vector3(1f, 2f, 3f));
+        Host.RunFor(0.3f);
+        Assert.True(fx.ActiveSelf);
+        Assert.Equal(new Vector3(1f, 2f, 3f), fx.Transform.Position);
+        Host.RunFor(0.3f);
+
+        Assert.False(fx.ActiveSelf);
+        Assert.Equal(1, pools.Pool(name).CountInactive);
+        Longpole.Engine.Assets.Templates.Unregister(name);
+    }
 }

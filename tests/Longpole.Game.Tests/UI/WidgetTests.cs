@@ -146,6 +146,27 @@ public sealed class WidgetTests : SpineFixture
     }
 
     [Theory]
+    [InlineData(0, 2, 2, true, true)]
+    [InlineData(0, 2, 3, true, false)]
+    [InlineData(-1, 50, 2, true, false)]
+    [InlineData(0, 5, 2, false, false)]
+    public void The_offline_earnings_popup_is_offered_after_enough_hours_with_the_idle_upgrade_and_a_video(int idleLevel, int hoursAway, int afterHours, bool video, bool offered)
+    {
+        var now = new DateTime(2026, 3, 1, 8, 0, 0);
+        DeviceClock.Use(() => now);
+        DesignData.CohortSettings.LoadCohort("");
+        var cohort = DesignData.LoadedCohort;
+        cohort.powerStore.enableOfflineEarnings = true;
+        cohort.powerStore.offlineEarningsAfterHour = afterHours;
+        var saved = SavedData.Instance;
+        saved.IdleCoinsLevel = idleLevel;
+        saved.LastPause = now.Ticks;
+        now = now.AddHours(hoursAway);
+
+        Assert.Equal(offered, MainPage.ShouldOfferOfflineEarnings(saved, cohort, video));
+    }
+
+    [Theory]
     [InlineData(7, 5, 6, 10)]
     [InlineData(10, 5, 6, 10)]
     [InlineData(1, 5, 1, 5)]
