@@ -10,21 +10,22 @@ namespace Longpole.Game;
 /// </summary>
 public static class AudioInstaller
 {
-    // The sources' own volumes: the loops sit under the one-off sounds, the win fanfare on top.
+    // The sources' own volumes, from the clips' measured loudness: the loops sit well under the one-off
+    // sounds (they go on for seconds), short transients a little over, the win fanfare on top.
     private static readonly Dictionary<string, float> Volumes = new(StringComparer.Ordinal)
     {
         [GameSounds.WinSound] = 0.9f,
-        [GameSounds.LavaSound] = 0.55f,
-        [GameSounds.RailSound] = 0.6f,
+        [GameSounds.LavaSound] = 0.4f,
+        [GameSounds.RailSound] = 0.45f,
         [GameSounds.CollectPole] = 0.7f,
         [GameSounds.LandSound] = 0.8f,
         [GameSounds.DieObstacle] = 0.9f,
         [GameSounds.DieFall] = 0.85f,
         [GameSounds.FallFromRail] = 0.8f,
         [GameSounds.DieLava] = 0.85f,
-        [GameSounds.NpcDie] = 0.7f,
+        [GameSounds.NpcDie] = 0.8f,
         [GameSounds.CollectCoin] = 0.6f,
-        [GameSounds.CutSound] = 0.75f,
+        [GameSounds.CutSound] = 0.9f,
         [GameSounds.OpenBoxSound] = 0.8f,
     };
 

@@ -18,6 +18,9 @@ public sealed class LoadingController : Component
     /// <summary>Seconds between the bar's steps while the SDK is awaited.</summary>
     public const float WaitStep = 0.1f;
 
+    /// <summary>Longest wait for the first level once the game scene is in; a level that never builds does not keep the bar up for good.</summary>
+    public const float LevelWaitLimit = 30f;
+
     // The engine reports a scene load as done at 0.9 of the way, as the design's engine does.
     private const float SceneLoadScale = 0.9f;
 
@@ -88,8 +91,15 @@ public sealed class LoadingController : Component
 
         // The first level is ready once the level manager has built it, whether from a generated layer
         // list or from a level scene.
+        var sceneIn = Time.RealtimeSinceStartup;
         while (!FirstLevelBuilt())
         {
+            if (Time.RealtimeSinceStartup - sceneIn > LevelWaitLimit)
+            {
+                Log.Error($"Loading: the first level was not built after {LevelWaitLimit:0} s; the loading screen is lifted");
+                break;
+            }
+
             _mainSceneProgress = 1f / SceneLoadScale;
             UpdateBar();
             yield return null;

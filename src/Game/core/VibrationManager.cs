@@ -12,6 +12,7 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
     public bool isInRailVibration;
 
     private HubSubscriptions? _handlers;
+    private Action? _onMultiTap;
 
     private static CohortDesign Design => DesignData.LoadedCohort;
 
@@ -34,6 +35,8 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
             return;
         }
 
+        _onMultiTap ??= static () => Vibrate(HapticTypes.LightImpact);
+        MultiTapFinishPage.EventOnTap += _onMultiTap;
         _handlers
             .On(static h => ref h.gameStateEvents.onLevelDie, _ =>
             {
@@ -57,7 +60,11 @@ public sealed class VibrationManager : Component, IVibrationManager, IUpdatable
             .On(static h => ref h.gameplayEvents.onFeverActivate, activate => Vibrate(activate ? Design.vdStartFever : Design.vdEndFever));
     }
 
-    public void RemoveHandlers() => _handlers?.RemoveAll();
+    public void RemoveHandlers()
+    {
+        _handlers?.RemoveAll();
+        MultiTapFinishPage.EventOnTap -= _onMultiTap;
+    }
 
     /// <summary>The rail pulses, while the run is on.</summary>
     public void Update()

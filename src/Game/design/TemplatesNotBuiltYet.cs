@@ -10,6 +10,9 @@ namespace Longpole.Game;
 /// </summary>
 public static class TemplatesNotBuiltYet
 {
+    // The UI's templates are built by code; they are known by name before any name is checked.
+    static TemplatesNotBuiltYet() => UiTemplates.Register();
+
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         "BendedPolePrefab",
@@ -26,16 +29,11 @@ public static class TemplatesNotBuiltYet
         "NpcPopParticles",
         "PoleCollectAnimPrefab",
         "PoleCollectParticles",
-        "PolePrefab",
         "RailEatPoleParticles",
         "RunnerBlue",
         "RunnerGreen",
         "RunnerRed",
         "RvPole",
-        "ScoringTextAnim2d",
-        "SoftCurrencyUIAnim",
-        "UiEpicLandAnimPrefab",
-        "UIPerfectAnimPrefab",
         "VisualOnLavaDie",
     };
 

@@ -23,12 +23,22 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
     private static readonly RaycastHit[] Hits = new RaycastHit[16];
 
+    // Frames the bot looks at a button before it presses it, as a person reads first.
+    private const int ButtonWaitFrames = 20;
+
+    // Revives the bot takes on one level before it restarts instead.
+    public const int MaxRevivesPerLevel = 1;
+
     private Vector2 _position;
     private bool _down;
     private Character? _steered;
     private Character? _pressedFor;
     private int _waitingFrames;
     private Vector3 _lastCentre;
+    private bool _tapping;
+    private int _buttonFrames;
+    private int _revives;
+    private LevelLoadedInfo? _revivesOn;
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
     public float SteerOffset { get; set; }
@@ -56,6 +66,11 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
     public override void Update()
     {
+        if (PressShownButton())
+        {
+            return;
+        }
+
         var pc = PlayerController.Instance;
         if (pc == null || pc.character == null || pc.character.IsDestroyed)
         {
@@ -90,6 +105,69 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// An ad or an end page in front of the game: the bot taps the button it offers (the ad's close, revive
+    /// when it may, restart, next, the balloons), with a press and a release, as a finger would.
+    /// </summary>
+    private bool PressShownButton()
+    {
+        var button = ShownButton();
+        if (button == null)
+        {
+            if (_tapping)
+            {
+                _tapping = false;
+                Lift();
+            }
+
+            _buttonFrames = 0;
+            return false;
+        }
+
+        if (_tapping)
+        {
+            // The release over the button is the click.
+            _tapping = false;
+            _buttonFrames = 0;
+            Lift();
+            return true;
+        }
+
+        if (_down)
+        {
+            // The finger of the run comes up first.
+            Lift();
+            return true;
+        }
+
+        if (++_buttonFrames < ButtonWaitFrames || button.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>() is not { } rect)
+        {
+            return true;
+        }
+
+        if (button.GameObject.Name == nameof(GameOverPage.ReviveButton))
+        {
+            _revives++;
+        }
+
+        _position = rect.ScreenRect.Center;
+        _down = true;
+        _tapping = true;
+        return true;
+    }
+
+    private Longpole.Engine.UI.Button? ShownButton()
+    {
+        var level = LevelManager.Instance?.loadedLevelInfo;
+        if (level != _revivesOn)
+        {
+            _revivesOn = level;
+            _revives = 0;
+        }
+
+        return UIManager.Instance?.currentPage is IBotChoice page ? page.BotChoice(_revives < MaxRevivesPerLevel) : null;
     }
 
     private void Press(Character character)

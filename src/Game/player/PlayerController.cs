@@ -94,7 +94,9 @@ public sealed partial class PlayerController : Component, IScoreSource
         Vector3 position;
         if (revive)
         {
-            position = revivePositionChecker!.revivePosition;
+            // A revived runner faces the way the track ran where it stood.
+            position = revivePositionChecker!.RevivePosition;
+            rotation = MathEx.FromEuler(0f, revivePositionChecker.ReviveYaw, 0f);
         }
         else if (lastCheckpoint != null)
         {
@@ -110,7 +112,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         cameraManager?.AttachCamera(created);
         if (revive)
         {
-            created.InitialPoleScale = Math.Clamp(revivePositionChecker!.revivedPoleScale + 4f, 4f, 10f);
+            created.InitialPoleScale = Math.Clamp(revivePositionChecker!.RevivePoleScale + 4f, 4f, 10f);
         }
 
         ReapplySkins();
@@ -255,7 +257,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         rvPole = null;
     }
 
-    private void ShowRealPole(bool show) => character?.poleMech?.poleRef?.SetActive(show);
+    private void ShowRealPole(bool show) => character?.poleMech?.poleRef?.GameObject.SetActive(show);
 
     public float GetPlayerDistance(Vector3 point) => Vector3.Distance(Position, point);
 

@@ -22,6 +22,9 @@ public sealed class ScoringSystem : IScoreSource
 
     private static bool CarriesScore => DesignData.LoadedCohort.finishType == FinishTypes.FinishType1;
 
+    /// <summary>This level's coins not yet in the saved currency (a death banks them; a revive goes on counting).</summary>
+    public int UnbankedCoins => currentCoins - _bankedCoins;
+
     /// <summary>The better of the saved best score and this run's score.</summary>
     public int HighestScore => Math.Max(SavedData.Instance.BestScore, currentScore);
 

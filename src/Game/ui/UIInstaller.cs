@@ -25,8 +25,8 @@ public static class UIInstaller
 
         ui.mainPage = MainPageLayout.Build(canvas);
         ui.ingamePage = InGamePageLayout.Build(canvas);
-        ui.levelwinPage = StandInEndPageLayout.Build(canvas, nameof(UIManager.levelwinPage), "LEVEL COMPLETE!", UiColors.Accent);
-        ui.gameoverPage = StandInEndPageLayout.Build(canvas, nameof(UIManager.gameoverPage), "TRY AGAIN", Color.White);
+        ui.levelwinPage = WinPageLayout.Build(canvas);
+        ui.gameoverPage = GameOverPageLayout.Build(canvas);
 
         var flash = new GameObject(nameof(UIManager.cameraFlash), canvas).AddComponent<Image>();
         flash.RectTransform.Stretch();

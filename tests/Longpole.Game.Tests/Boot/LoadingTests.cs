@@ -59,6 +59,20 @@ public sealed class LoadingTests : BootFixture
     }
 
     [Fact]
+    public void A_game_scene_whose_level_never_builds_lifts_the_loading_screen_with_an_error()
+    {
+        var game = StartBoot();
+        World.Current.Scenes.Register("No level", _ => { });
+        game.Loading.gameSceneName = "No level";
+
+        Assert.False(Host.RunUntil(() => !game.Loading._isLoading, LoadingController.LevelWaitLimit));
+        Assert.True(Host.RunUntil(() => !game.Loading._isLoading, 2f));
+
+        Assert.False(game.Loading._loadingUI!.GameObject.ActiveInHierarchy);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Loading: the first level was not built", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_bar_moves_a_quarter_of_the_way_per_update_and_never_past_full()
     {
         var view = StartBoot().Loading._loadingUI!;

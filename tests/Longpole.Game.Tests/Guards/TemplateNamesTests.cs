@@ -9,6 +9,7 @@ public sealed class TemplateNamesTests
     [Fact]
     public void The_not_built_yet_list_is_exactly_the_named_templates_that_do_not_exist()
     {
+        UiTemplates.Register();
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         new DesignDataCheck(JsonDesignSource.Shipped(), name =>
         {

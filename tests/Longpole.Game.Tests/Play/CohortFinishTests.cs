@@ -63,6 +63,15 @@ public sealed class CohortFinishTests : BootFixture
 
         Assert.True(pc.scoring.currentCoins > 0, $"{pc.scoring.currentCoins} coins");
         Assert.Equal(pc.scoring.currentCoins, SavedData.Instance.SoftCurrency);
+
+        // The win page shows the layout of the cohort's finish type; a boss level leads on only through the balloons.
+        Assert.True(Host.RunUntil(() => Ui.currentPage == Ui.levelwinPage, 10f));
+        var tab = Ui.levelwinPage!.pageTabsContainer!.GetChild((int)type).GameObject;
+        Assert.True(tab.ActiveSelf, tab.Name);
+        var shown = tab.GetComponent<LevelWinTab>()!;
+        Assert.True(Host.RunUntil(() => shown.nextButton!.GameObject.ActiveSelf || shown.balloonButton!.GameObject.ActiveSelf, 5f));
+        Assert.Equal(boss, shown.balloonButton!.GameObject.ActiveSelf);
+        Assert.Equal(!boss, shown.nextButton!.GameObject.ActiveSelf);
         Assert.Empty(UnexpectedErrors());
     }
 }

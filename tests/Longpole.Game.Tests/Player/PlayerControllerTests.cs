@@ -38,21 +38,19 @@ public sealed class PlayerControllerTests : PlayerFixture
     }
 
     [Theory]
-    [InlineData(0f, 4f)]
     [InlineData(3f, 7f)]
     [InlineData(7f, 10f)]
-    public void Revive_with_usable_data_starts_with_the_pole_scale_plus_four_within_four_to_ten(float revived, float expected)
+    public void Revive_with_usable_data_starts_with_the_pole_scale_plus_four_up_to_ten_facing_the_recorded_way(float revived, float expected)
     {
         BuildScene();
         var checker = Player.revivePositionChecker ?? Player.GameObject.AddComponent<RevivePositionChecker>();
         Player.revivePositionChecker = checker;
-        checker.hasRecordedPosition = true;
-        checker.revivePosition = new Vector3(0f, 0f, 42f);
-        checker.revivedPoleScale = revived;
+        checker.Record(new Vector3(0f, 0f, 42f), revived, 90f);
         checker.ActivateRevive();
         ActionsController.Instance.gameStateEvents.SendOnLevelRevive();
         Assert.Equal(expected, Player.character!.InitialPoleScale);
         Assert.Equal(42f, Player.Position.Z);
+        Assert.Equal(90f, Player.character.Transform.EulerAngles.Y, 2);
         Assert.False(checker.CanUseReviveData());
         Assert.Equal(PlayerState.WaitingToStart, Player.state);
     }

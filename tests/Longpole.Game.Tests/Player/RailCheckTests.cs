@@ -181,8 +181,16 @@ public sealed class RailCheckTests : PlayerFixture
     public void A_path_without_a_rail_piece_mounts_its_spline_and_a_dismount_blocks_the_search()
     {
         // A spline track made in code: the path's collider on the rail layer, no GroundPole anywhere above it.
-        const int railLayer = 12;
-        LayerMask.SetLayerName(railLayer, RailCheckType_2.RailLayerName);
+        var railLayer = LayerMask.NameToLayer(RailCheckType_2.RailLayerName);
+        var named = railLayer < 0;
+        if (named)
+        {
+            railLayer = 12;
+            LayerMask.SetLayerName(railLayer, RailCheckType_2.RailLayerName);
+        }
+
+        // The path runs through where the pole in hand is held; this test sweeps a pole of its own.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         var path = new GameObject("Path");
         var bake = path.AddComponent<BakeRail>();
         bake.railDistance = 4f;
@@ -210,7 +218,10 @@ public sealed class RailCheckTests : PlayerFixture
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(false, null);
         Assert.Equal(0.3f, check.blockRaycastTimer, 4);
         Assert.False(left.GameObject.ActiveSelf);
-        LayerMask.ResetNames();
+        if (named)
+        {
+            LayerMask.ResetNames();
+        }
     }
 
     [Fact]

@@ -27,6 +27,11 @@ public static class UiSprites
     public const string Close = "icon/close";
     public const string Play = "icon/play";
     public const string Video = "icon/video";
+    public const string Shield = "icon/shield";
+    public const string Bolt = "icon/bolt";
+    public const string HandPressed = "icon/hand-pressed";
+    public const string HandReleased = "icon/hand-released";
+    public const string Pause = "icon/pause";
 
     /// <summary>Corner radius of the rounded panel, in its texels and in reference units.</summary>
     public const float RoundedBorder = 28f;
@@ -56,6 +61,11 @@ public static class UiSprites
         (Close, IconSize, c => c.Fill(Cross(0.5f, 0.5f, 0.3f, 0.08f), Color.White)),
         (Play, IconSize, c => c.Fill(Grow(Polygon(new Vector2(0.34f, 0.24f), new Vector2(0.78f, 0.5f), new Vector2(0.34f, 0.76f)), 0.03f), Color.White)),
         (Video, IconSize, c => c.Fill(Union(Box(0.42f, 0.5f, 0.28f, 0.2f, 0.06f), Grow(Polygon(new Vector2(0.72f, 0.5f), new Vector2(0.9f, 0.36f), new Vector2(0.9f, 0.64f)), 0.02f)), Color.White)),
+        (Shield, IconSize, PaintShield),
+        (Bolt, IconSize, c => c.Fill(Grow(Polygon(new Vector2(0.58f, 0.08f), new Vector2(0.24f, 0.56f), new Vector2(0.48f, 0.56f), new Vector2(0.4f, 0.92f), new Vector2(0.76f, 0.42f), new Vector2(0.52f, 0.42f)), 0.02f), Color.White)),
+        (HandPressed, IconSize, c => c.Fill(Union(Hand(0.3f), Ring(0.5f, 0.2f, 0.14f, 0.025f)), Color.White)),
+        (HandReleased, IconSize, c => c.Fill(Hand(0.14f), Color.White)),
+        (Pause, IconSize, c => c.Fill(Union(Box(0.36f, 0.5f, 0.07f, 0.24f, 0.03f), Box(0.64f, 0.5f, 0.07f, 0.24f, 0.03f)), Color.White)),
     ];
 
     private static bool _registered;
@@ -111,6 +121,23 @@ public static class UiSprites
             c.Fill(Intersect(Segment(0.14f, 0.86f, 0.86f, 0.14f, 0.055f), Circle(x, y, 0.05f)), new Color(1f, 0.95f, 0.85f));
         }
     }
+
+    private static void PaintShield(IconCanvas c)
+    {
+        var outline = Grow(Polygon(new Vector2(0.5f, 0.08f), new Vector2(0.84f, 0.2f), new Vector2(0.8f, 0.56f), new Vector2(0.5f, 0.92f), new Vector2(0.2f, 0.56f), new Vector2(0.16f, 0.2f)), 0.03f);
+        var inner = Polygon(new Vector2(0.5f, 0.17f), new Vector2(0.74f, 0.26f), new Vector2(0.71f, 0.53f), new Vector2(0.5f, 0.8f), new Vector2(0.29f, 0.53f), new Vector2(0.26f, 0.26f));
+        c.Fill(outline, new Color(0.2f, 0.45f, 0.95f))
+            .Fill(inner, new Color(0.45f, 0.75f, 1f))
+            .Fill(Segment(0.5f, 0.2f, 0.5f, 0.76f, 0.025f), new Color(0.85f, 0.95f, 1f));
+    }
+
+    /// <summary>A hand seen from the back, its index finger up to <paramref name="tip"/> (image y, 0 at the top).</summary>
+    private static Shape Hand(float tip) => Union(
+        Segment(0.5f, tip + 0.06f, 0.5f, 0.6f, 0.075f),
+        Box(0.56f, 0.72f, 0.2f, 0.16f, 0.08f),
+        Segment(0.64f, 0.5f, 0.64f, 0.62f, 0.06f),
+        Segment(0.76f, 0.54f, 0.76f, 0.64f, 0.055f),
+        Segment(0.36f, 0.66f, 0.26f, 0.54f, 0.055f));
 
     private static Shape Gear()
     {

@@ -10,7 +10,11 @@ public static class UiTemplates
 {
     public const string BonusLevelElement = "UI/BonusLevelElement";
 
-    public static void Register() => Templates.Register(BonusLevelElement, BuildBonusLevelElement);
+    public static void Register()
+    {
+        Templates.Register(BonusLevelElement, BuildBonusLevelElement);
+        HudTemplates.Register();
+    }
 
     private static GameObject BuildBonusLevelElement()
     {

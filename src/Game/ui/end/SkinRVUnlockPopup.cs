@@ -1,0 +1,11 @@
+using Longpole.Engine;
+
+namespace Longpole.Game;
+
+/// <summary>The offer to unlock a completed skin by video, until the meta game fills it: it reports back at once.</summary>
+public sealed class SkinRVUnlockPopup : Component
+{
+    public void Show(string skin, Action onClosed) => onClosed();
+
+    public void Reset() => GameObject.SetActive(false);
+}
