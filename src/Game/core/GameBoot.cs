@@ -171,6 +171,7 @@ public sealed class GameBoot : IDisposable
     private static GameManager BuildGameScene()
     {
         var scene = new GameScene();
+        PhysicsLayers.Install(scene);
         SpineInstaller.Install(scene);
         UIInstaller.Install(scene);
         LevelInstaller.Install(scene);
