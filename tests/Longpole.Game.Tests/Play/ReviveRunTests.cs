@@ -22,13 +22,17 @@ public sealed class ReviveRunTests : BootFixture
         var revives = 0;
         var wins = 0;
         var checker = pc.revivePositionChecker!;
-        System.Numerics.Vector3 revivedAt = default;
-        state.onLevelDie += _ => deaths++;
+        System.Numerics.Vector3 safe = default, revivedAt = default;
+        state.onLevelDie += _ =>
+        {
+            deaths++;
+            safe = checker.RevivePosition;
+        };
         state.onLevelWin += () => wins++;
         state.onLevelRevive += () =>
         {
             revives++;
-            revivedAt = checker.RevivePosition;
+            revivedAt = pc.Position;
         };
 
         // A little way in, the runner hits an obstacle (as the in-game debug restart does).
@@ -38,7 +42,8 @@ public sealed class ReviveRunTests : BootFixture
         Assert.True(checker.HasValidReviveData());
 
         Assert.True(Host.RunUntil(() => revives > 0, 15f), Ui.currentPage?.Name);
-        Assert.Equal(revivedAt, pc.Position);
+        Assert.Equal(safe, revivedAt);
+        Assert.True(safe.Z > 20f, $"{safe}");
         Assert.Equal(PlayerState.Playing, pc.state);
         Assert.False(checker.HasValidReviveData());
 
