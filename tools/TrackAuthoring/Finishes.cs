@@ -85,6 +85,9 @@ internal static class Finishes
         Confetti(l, screenZ + 2f);
     }
 
+    // How much of the steps' pit the rails reach over.
+    private const float RailsOverPit = 0.6f;
+
     // The runner hangs from its pole over a pit of steps; wherever it drops, the step under it sets the multiplier.
     private static void Steps(LayerBuilder l)
     {
@@ -92,7 +95,9 @@ internal static class Finishes
         const float stepTop = -4f;
         l.Run(0, pitFrom);
         var end = l.Length;
-        Kit.Rails(l.Track, pitFrom - 2f, end - 2f, l.RailHalfGap);
+        // The rails stop short of the pit's end: a runner that rides them to the end flies on a few metres
+        // before it drops, and must still come down on a step.
+        Kit.Rails(l.Track, pitFrom - 2f, pitFrom + (end - pitFrom) * RailsOverPit, l.RailHalfGap);
         var steps = new Obj("FinishSteps", l.Root);
         var length = (end - pitFrom) / StepMultipliers.Length;
         for (var i = 0; i < StepMultipliers.Length; i++)

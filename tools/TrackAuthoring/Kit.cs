@@ -161,11 +161,11 @@ internal static class Kit
     /// front of the next layer. A runner that drops into it comes to rest on the slab's front edge instead
     /// of falling through, so a deadly strip lines that face from just under the top down to the hole depth.
     /// </summary>
-    public static Obj FrontEdgeHole(Obj parent, float width, float y = 0f)
+    public static Obj FrontEdgeHole(Obj parent, float width, float y = 0f, float z = 0f)
     {
         const float top = 0.1f;
         const float bottom = 6.75f;
-        return Hole(parent, -FrontEdgeDepth, 0f, width + 2f, y - (top + bottom) / 2, 0f, bottom - top);
+        return Hole(parent, z - FrontEdgeDepth, z, width + 2f, y - (top + bottom) / 2, 0f, bottom - top);
     }
 
     /// <summary>How far in front of a layer's start the deadly strip reaches (more than a runner's radius).</summary>

@@ -93,6 +93,8 @@ internal sealed class LayerBuilder
             Kit.Hole(Track, z0, z1, Width + 6f, y - 6f);
         }
 
+        // A runner whose ride ends short drops against the far edge: it dies there rather than perch on it.
+        Kit.FrontEdgeHole(Track, Width, y, z1);
         Triggers.EpicLand(Track, Width, z1 + 1.5f, y);
         Triggers.Score(Track, Width, z1 + 1.5f, y);
         if (lava)

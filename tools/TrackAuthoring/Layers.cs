@@ -172,6 +172,7 @@ internal static class Layers
         Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
         Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
         Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
+        Kit.FrontEdgeHole(l.Track, l.Width, 0f, 38f);
         Triggers.EpicLand(l.Track, l.Width, 39.5f);
         Triggers.Score(l.Track, l.Width, 39.5f);
     }

@@ -29,6 +29,12 @@ public static class Physics
         set => S.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// While a trigger or collision callback runs: the receiving side's own collider (one of a compound
+    /// body's colliders tells them apart); null outside a callback.
+    /// </summary>
+    public static Collider? ContactSelf => S.ContactSelf;
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S.GetIgnoreLayerCollision(layer1, layer2);

@@ -290,6 +290,9 @@ public sealed partial class PhysicsSystem
         DeliverSide(e, b, a, true);
     }
 
+    /// <summary>The receiving side's collider while a contact callback runs; null outside one.</summary>
+    internal Collider? ContactSelf { get; private set; }
+
     private void DeliverSide(in ContactEvent e, Collider self, Collider other, bool isB)
     {
         var go = self.GameObject;
@@ -342,6 +345,8 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
+            var outer = ContactSelf;
+            ContactSelf = self;
             try
             {
                 Invoke(c, e, self, other, isB);
@@ -349,6 +354,10 @@ public sealed partial class PhysicsSystem
             catch (Exception ex)
             {
                 Log.Exception(ex, $"{e.Kind} of {c}");
+            }
+            finally
+            {
+                ContactSelf = outer;
             }
         }
 

@@ -445,6 +445,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             _world.DynamicTree.Update(c.Shape);
         }
 
+        if (resized)
+        {
+            // Contact points are kept in the bodies' frames: a shape that shrank would go on resting on
+            // points it no longer reaches. The next step finds the true ones.
+            DropArbiters(c);
+        }
+
         return moved || resized;
     }
 
@@ -708,7 +715,9 @@ public sealed partial class PhysicsSystem : EngineSystem
                 c.SeenVersion = t.Version;
                 if (PlaceShape(c, force: false) && c.Owner != null && c.Owner.Transform != t)
                 {
+                    // A part that moved or changed size may no longer hold its body up.
                     UpdateMass(c.Owner);
+                    c.Owner.Body?.SetActivationState(true);
                 }
             }
         }

@@ -103,13 +103,18 @@ public sealed class GameBoot : IDisposable
             AutoCloseAds = options.AutoCloseAds,
         });
 
+        PerfInstaller.ShowFpsCounter = options.ShowFpsCounter;
         var afterGameScene = options.GameSceneBuilt;
         World.Current.Scenes.Register(GameSceneName, _ =>
         {
             BuildGameScene();
             afterGameScene?.Invoke();
         });
-        return new GameBoot(dir, store, ownsStore, ownsLog, LoadingScene.Build(GameSceneName));
+        var loading = LoadingScene.Build(GameSceneName);
+
+        // Once, with the window's graphics facts in: the rating picks the camera's far clip.
+        AutoQuality.AssessQuality();
+        return new GameBoot(dir, store, ownsStore, ownsLog, loading);
     }
 
     /// <summary>Closes the store and the log file, if the boot opened them.</summary>
@@ -165,6 +170,7 @@ public sealed class GameBoot : IDisposable
     private static GameManager BuildGameScene()
     {
         var scene = new GameScene();
+        PhysicsLayers.Install(scene);
         SpineInstaller.Install(scene);
         UIInstaller.Install(scene);
         LevelInstaller.Install(scene);
@@ -174,6 +180,7 @@ public sealed class GameBoot : IDisposable
         TrackInstaller.Install(scene);
         AudioInstaller.Install(scene);
         TriggerInstaller.Install(scene);
+        PerfInstaller.Install(scene);
 
         return SpineInstaller.AddGameManager(scene);
     }

@@ -29,7 +29,7 @@ public sealed class GamePlayEvents
     public Action<Pole>? onCollectPole;
     public Action<float>? onRemovePole;
     public Action? onPoleScaleChanged;
-    public Action<Transform>? onFakeCutPole;
+    public Action<Transform?>? onFakeCutPole;
     public Action? onPlayCutSound;
     public Action<bool, GroundPole?>? onRailEnable;
     public Action? onDropPole;
@@ -125,7 +125,7 @@ public sealed class GamePlayEvents
 
     public void SendOnPoleScaleChanged() => HubRaise.Raise(onPoleScaleChanged, nameof(onPoleScaleChanged));
 
-    public void SendOnFakeCutPole(Transform cutter) => HubRaise.Raise(onFakeCutPole, cutter, nameof(onFakeCutPole));
+    public void SendOnFakeCutPole(Transform? cutter) => HubRaise.Raise(onFakeCutPole, cutter, nameof(onFakeCutPole));
 
     public void SendOnPlayCutSound() => HubRaise.Raise(onPlayCutSound, nameof(onPlayCutSound));
 

@@ -22,18 +22,34 @@ public sealed class StoreSettings
     }
 
     /// <summary>The pole material for a pole name, or null.</summary>
-    public string? GetStorePoleMaterial(string poleName)
+    public string? GetStorePoleMaterial(string poleName) => OrNull(FindPole(poleName)?.poleMaterial);
+
+    /// <summary>The collect-flash material for a pole name, or null.</summary>
+    public string? GetPoleCollectFlashMaterial(string poleName) => OrNull(FindPole(poleName)?.poleCollectFlashMaterial);
+
+    /// <summary>The eat-flash material for a pole name, or null.</summary>
+    public string? GetEatPoleFlashMaterial(string poleName) => OrNull(FindPole(poleName)?.eatPoleFlashMaterial);
+
+    /// <summary>The eat-particles material for a pole name, or null.</summary>
+    public string? GetEatPoleParticlesMaterial(string poleName) => OrNull(FindPole(poleName)?.eatPoleParticlesMaterial);
+
+    /// <summary>The texture tiling for a pole name; (1, 1) for a pole the store lacks.</summary>
+    public System.Numerics.Vector2 GetPoleMaterialTiling(string poleName) => FindPole(poleName)?.poleMaterialTiling ?? System.Numerics.Vector2.One;
+
+    private AchievementPoleStore? FindPole(string poleName)
     {
         foreach (var pole in achPoles)
         {
             if (pole.poleName == poleName)
             {
-                return string.IsNullOrEmpty(pole.poleMaterial) ? null : pole.poleMaterial;
+                return pole;
             }
         }
 
         return null;
     }
+
+    private static string? OrNull(string? name) => string.IsNullOrEmpty(name) ? null : name;
 
     public bool HasCharacter(string characterName) => FindCharacter(characterName) != null;
 

@@ -12,7 +12,8 @@ public sealed partial class Character
 
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerController.Instance is not { state: PlayerState.Playing })
+        // The pole in hand is part of the body, but the character reacts to what its own collider meets.
+        if (PlayerController.Instance is not { state: PlayerState.Playing } || !IsOwnContact(this))
         {
             return;
         }

@@ -11,8 +11,8 @@ namespace Longpole.Game;
 /// </summary>
 public sealed partial class Character : Component, IUpdatable, ITriggerEnterHandler, ICollisionEnterHandler
 {
-    // Runner sweeps skip this layer (project layer table).
-    public const int IgnoredNpcLayer = 10;
+    // Pole sweeps skip the runners' layer.
+    public const int IgnoredNpcLayer = PhysicsLayers.Npc;
 
     public Transform? visual;
     public Transform? poleContainer;
@@ -84,13 +84,13 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
 
     public Vector3 RightPolePoint => poleMech?.RightPolePoint ?? Transform.Position;
 
-    public float CurrentPoleScale => poleMech?.currentScale ?? 0f;
+    public float CurrentPoleScale => poleMech?.GetPoleScale() ?? 0f;
 
-    public float LastPoleScaleAfterCut => poleMech?.lastPoleScaleAfterCut ?? DesignData.LoadedCohort.poleMechStartScale;
+    public float LastPoleScaleAfterCut => poleMech?.LastPoleScaleAfterCut ?? DesignData.LoadedCohort.poleMechStartScale;
 
-    public float LastPoleScaleBeforeCut => poleMech?.lastPoleScaleBeforeCut ?? DesignData.LoadedCohort.poleMechStartScale;
+    public float LastPoleScaleBeforeCut => poleMech?.LastPoleScaleBeforeCut ?? DesignData.LoadedCohort.poleMechStartScale;
 
-    public float PoleTextureOffset => poleMech?.poleTextureOffset ?? 0f;
+    public float PoleTextureOffset => poleMech?.PoleTextureOffset ?? 0f;
 
     public PlayerColors PlayerColor => colorSwitchMech?.PlayerColor ?? PlayerColors.None;
 
@@ -120,7 +120,11 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
         }
 
         poleMech = AddComponent<PoleFakeBreakMechanic>();
-        poleMech.poleContainer = poleContainer;
+        if (poleContainer != null)
+        {
+            poleMech.SetPoleContainer(poleContainer);
+        }
+
         if (InitialPoleScale > 0f)
         {
             poleMech.ForcePoleScale(InitialPoleScale);
@@ -259,6 +263,12 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
             return _lastLayer;
         }
     }
+
+    /// <summary>
+    /// Whether the contact being delivered to <paramref name="receiver"/> (a component on the character) is the
+    /// character's own collider, not the pole it holds, which is part of the same body. True outside a contact.
+    /// </summary>
+    public static bool IsOwnContact(Component receiver) => Physics.ContactSelf is not { } self || self.GameObject == receiver.GameObject;
 
     public bool HasCutterInFront(out GameObject? hitObj)
     {

@@ -10,7 +10,8 @@ public abstract class FinishBase : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerController.Instance is { state: PlayerState.Playing } && other.CompareTag(FinishTag))
+        // The character's own collider finishes; the pole it holds reaches wider.
+        if (PlayerController.Instance is { state: PlayerState.Playing } && other.CompareTag(FinishTag) && Character.IsOwnContact(this))
         {
             OnEnterFinish(other);
         }

@@ -257,7 +257,7 @@ public sealed partial class PlayerController : Component, IScoreSource
         rvPole = null;
     }
 
-    private void ShowRealPole(bool show) => character?.poleMech?.poleRef?.SetActive(show);
+    private void ShowRealPole(bool show) => character?.poleMech?.poleRef?.GameObject.SetActive(show);
 
     public float GetPlayerDistance(Vector3 point) => Vector3.Distance(Position, point);
 

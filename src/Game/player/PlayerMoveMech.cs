@@ -14,7 +14,7 @@ namespace Longpole.Game;
 public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpdatable
 {
     // The character's own queries skip this layer (project layer table).
-    public const int IgnoredQueryLayer = 8;
+    public const int IgnoredQueryLayer = PhysicsLayers.Player;
     public const int QueryMask = ~(1 << IgnoredQueryLayer);
 
     public float CharacterSpeed { get; set; }

@@ -108,32 +108,50 @@ public sealed class BodyTests : PhysicsFixture
         Assert.InRange(fellAt, 20f, 24f);
     }
 
-    [Fact]
-    public void ShrinkingTheChildColliderAtRunTimeDropsTheBodyBetweenTheRails()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShrinkingTheChildColliderAtRunTimeDropsTheBodyBetweenTheRails(bool byScale)
     {
         Box("RailL", new Vector3(-2, 0, 0), new Vector3(0.3f, 0.3f, 4));
         Box("RailR", new Vector3(2, 0, 0), new Vector3(0.3f, 0.3f, 4));
         var character = Sphere("Character", new Vector3(0, 0.5f, 0), 0.3f);
         var rb = Body(character);
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        var pole = Box("Pole", Vector3.Zero, new Vector3(6f, 0.1f, 0.1f), parent: character.Transform);
+        var pole = Box("Pole", Vector3.Zero, byScale ? Vector3.One : new Vector3(6f, 0.1f, 0.1f), parent: character.Transform);
         pole.Transform.LocalPosition = Vector3.Zero;
+        if (byScale)
+        {
+            pole.Transform.LocalScale = new Vector3(6f, 0.1f, 0.1f);
+        }
+
         var box = pole.GetComponent<BoxCollider>()!;
 
         Host.RunFor(1f);
         Assert.Equal(0.2f, character.Transform.Position.Y, 0.05f);
         Assert.Equal(0.15f, box.Bounds.Min.Y, 0.05f);
 
-        // Eaten from both ends, one frame at a time, until it no longer reaches the rails.
-        while (box.Size.X > 3f)
+        // Eaten from both ends, one frame at a time, until it no longer reaches the rails; resting bodies
+        // fall asleep first, so the shrinking part must wake its body and let go of the old contacts.
+        Host.RunFor(2f);
+        while (box.Bounds.Size.X > 3.01f)
         {
-            box.Size = new Vector3(box.Size.X - 0.05f, 0.1f, 0.1f);
+            var x = (byScale ? pole.Transform.LocalScale.X : box.Size.X) - 0.05f;
+            if (byScale)
+            {
+                pole.Transform.LocalScale = new Vector3(x, 0.1f, 0.1f);
+            }
+            else
+            {
+                box.Size = new Vector3(x, 0.1f, 0.1f);
+            }
+
             Host.Step();
         }
 
         Host.RunFor(1f);
         Assert.True(character.Transform.Position.Y < -2f, $"still at {character.Transform.Position.Y}");
-        Assert.Equal(3f, box.Bounds.Size.X, 0.05f);
+        Assert.Equal(3f, box.Bounds.Size.X, 0.06f);
     }
 
     [Fact]

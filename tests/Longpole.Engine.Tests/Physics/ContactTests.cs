@@ -106,12 +106,18 @@ public sealed class ContactTests : PhysicsFixture
         hand.Transform.SetParent(body.Transform);
         var handLog = hand.AddComponent<Recorder>();
 
+        // The body object can tell which of its colliders met the volume.
+        var selves = new List<Collider?>();
+        bodyLog.OnEvent = (_, _) => selves.Add(Physics.ContactSelf);
         rb.MovePosition(Vector3.Zero);
         Host.Step(3);
 
         Assert.Equal("TriggerEnter:Volume", handLog.Events[0]);
         Assert.Equal("TriggerEnter:Volume", bodyLog.Events[0]);
         Assert.Equal(handLog.Events, bodyLog.Events);
+        Assert.NotEmpty(selves);
+        Assert.All(selves, s => Assert.Same(hand.GetComponent<Collider>(), s));
+        Assert.Null(Physics.ContactSelf);
     }
 
     [Fact]

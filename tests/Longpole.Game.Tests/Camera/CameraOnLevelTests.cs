@@ -88,8 +88,11 @@ public sealed class CameraOnLevelTests : PlayerFixture
         Assert.True(OnFinishLayer, $"at {_pc.Position}, deaths {string.Join(",", _deaths)}");
         Assert.Equal(0, reversals);
         Assert.Equal(0, jolts);
-        // Behind and above the character by the design's offset, in the character's own frame after any turn.
-        var offset = DesignData.LoadedCohort.initialCameraOffset;
+        // Behind and above the character by the design's offset and the zoom for its pole, in the character's
+        // own frame after any turn.
+        var c = DesignData.LoadedCohort;
+        Assert.Equal(CameraZoomType.StackType1, c.cameraZoomType);
+        var offset = c.initialCameraOffset + (c.GetCameraZoom(_pc.CurrentPoleScale)?.incrementPosition ?? Vector3.Zero);
         var local = Vector3.Transform(cam.Position - _pc.Position, Quaternion.Inverse(_pc.character!.Transform.Rotation));
         Assert.InRange(local.Y, offset.Y - 0.5f, offset.Y + 0.5f);
         Assert.InRange(-local.Z, -offset.Z - 0.5f, -offset.Z + 1.5f);
@@ -103,6 +106,9 @@ public sealed class CameraOnLevelTests : PlayerFixture
         bot.SteerOffset = 10f;
         bot.MaxLateralSpeed = 60f;
         Assert.True(Host.RunUntil(() => _pc.state == PlayerState.Playing, 5f), "the level starts");
+
+        // A pole across the body would rest on the ground's edge and carry the runner along it.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         var gameplay = _camera.gameplayCamera!;
         var cam = _camera.Transform;
         Vector3 pose = default, euler = default;

@@ -63,10 +63,23 @@ internal sealed class JsonDesignSource : IDesignAssetSource
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new Vector2Converter());
         options.Converters.Add(new Vector3Converter());
         options.Converters.Add(new ColorConverter());
         options.Converters.Add(new CurveConverter());
         return options;
+    }
+
+    private sealed class Vector2Converter : JsonConverter<Vector2>
+    {
+        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var v = JsonSerializer.Deserialize<float[]>(ref reader) ?? throw new JsonException("expected [x,y]");
+            return v.Length == 2 ? new Vector2(v[0], v[1]) : throw new JsonException("expected [x,y]");
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, new[] { value.X, value.Y });
     }
 
     private sealed class Vector3Converter : JsonConverter<Vector3>

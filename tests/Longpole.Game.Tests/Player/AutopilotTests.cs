@@ -41,6 +41,9 @@ public sealed class AutopilotTests : PlayerFixture
         Ground.GetComponent<TestGround>()!.EnforcesHighSide = false;
         Fly(steerOffset: 8f);
         Host.Step(2);
+
+        // A pole across the body would rest on the ground's edge and hold the runner up.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(100f);
         StartLevel();
         Host.RunUntil(() => _deaths.Count > 0, 10f);
         Assert.True(_deaths.Count > 0, $"at {Player.Position} finger {Host.TouchSource!.Position} state {Player.state}");

@@ -69,6 +69,9 @@ public sealed class LevelRunTests : PlayerFixture
         bot.SteerOffset = 10f;
         bot.MaxLateralSpeed = 60f;
         Assert.True(Host.RunUntil(() => _pc.state == PlayerState.Playing, 5f), "the level starts");
+
+        // A pole across the body would rest on the ground's edge and carry the runner along it.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         Assert.True(Host.RunUntil(() => _deaths.Count > 0, 20f), $"at {_pc.Position}");
         Assert.Equal(new[] { DieType.FallInHole }, _deaths);
         Assert.True(_pc.Position.X > 3f);

@@ -120,7 +120,9 @@ public abstract class PlayerFixture : IDisposable
         bone.AddComponent<SphereCollider>().Radius = 0.3f;
         var character = root.AddComponent<Character>();
         character.visual = visual.Transform;
-        character.poleContainer = new GameObject("PoleContainer", root.Transform).Transform;
+        var container = new GameObject("PoleContainer", root.Transform);
+        container.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.35f);
+        character.poleContainer = container.Transform;
         return root;
     }
 }

@@ -189,6 +189,8 @@ public sealed class RailCheckTests : PlayerFixture
             LayerMask.SetLayerName(railLayer, RailCheckType_2.RailLayerName);
         }
 
+        // The path runs through where the pole in hand is held; this test sweeps a pole of its own.
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         var path = new GameObject("Path");
         var bake = path.AddComponent<BakeRail>();
         bake.railDistance = 4f;

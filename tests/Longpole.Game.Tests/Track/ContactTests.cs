@@ -93,9 +93,9 @@ public sealed class ContactTests : TrackObjectFixture
     [Fact]
     public void A_trampoline_the_pole_smashes_in_the_same_step_as_the_character_lands_still_jumps()
     {
-        Run();
+        Run(withPole: true);
         var trampoline = Place("Trampoline", 0f, 20f).GetComponent<Trampoline>()!;
-        var pole = AddPole(Player.character!.Transform).GetComponent<Collider>()!;
+        var pole = Player.character!.poleMech!.poleRef!.GetComponent<Collider>()!;
         var body = Player.character!.GetComponent<Collider>()!;
 
         // The pole's enter comes first within the step; the trampoline is still there for the character's.

@@ -9,8 +9,7 @@ namespace Longpole.Game.Tests.Track;
 
 /// <summary>
 /// The shipped track object templates on a long flat ground, a running character tagged as the game's is, and a
-/// log of what the objects raise on the hub. The pole, until the pole in hand exists, is a wide bar tagged "Pole"
-/// that rides with the character on a body of its own.
+/// log of what the objects raise on the hub. The character carries the cohort's 6 m start pole, or none.
 /// </summary>
 public abstract class TrackObjectFixture : PlayerFixture
 {
@@ -31,11 +30,9 @@ public abstract class TrackObjectFixture : PlayerFixture
         var character = Player.character!.GameObject;
         character.Tag = "Player";
         character.Layer = 8;
-        if (withPole)
+        if (!withPole)
         {
-            // The pole rides with the character and never pushes it.
-            Physics.IgnoreLayerCollision(8, 8);
-            AddPole(character.Transform);
+            ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         }
 
         var g = ActionsController.Instance.gameplayEvents;
@@ -61,36 +58,5 @@ public abstract class TrackObjectFixture : PlayerFixture
         var go = Templates.Instantiate(template, parent)!;
         go.Transform.Position = new Vector3(x, y, Player.Position.Z + ahead);
         return go;
-    }
-
-    /// <summary>A 6 m bar at the hands' height, tagged "Pole", carrying an active pole.</summary>
-    protected static GameObject AddPole(Transform character)
-    {
-        var pole = new GameObject("Pole") { Tag = "Pole", Layer = 8 };
-        pole.Transform.Position = character.Position + Hands;
-        var body = pole.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        pole.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.16f, 0.16f);
-        pole.AddComponent<Pole>().isActivePole = true;
-        pole.AddComponent<Carried>().character = character;
-        return pole;
-    }
-
-    // Above the test character's bone, so the two never touch.
-    private static readonly Vector3 Hands = new(0f, 1.45f, 0.35f);
-
-    /// <summary>Keeps the bar in the character's hands, step by step.</summary>
-    private sealed class Carried : Component, IFixedUpdatable
-    {
-        public Transform? character;
-
-        public void FixedUpdate()
-        {
-            if (character != null && !character.IsDestroyed)
-            {
-                GetComponent<Rigidbody>()!.MovePosition(character.Position + Hands);
-            }
-        }
     }
 }
