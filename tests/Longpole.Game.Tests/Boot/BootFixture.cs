@@ -87,8 +87,7 @@ public abstract class BootFixture : IDisposable
     }
 
     private static bool IsDesignedFallback(string m, HashSet<string> effectTemplates) =>
-        m.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
-        || (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
+        (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
         || m.StartsWith("CameraManager: no gameplay camera for cameraType ", StringComparison.Ordinal)
         || (m.StartsWith("Templates", StringComparison.Ordinal) && effectTemplates.Contains(QuotedName(m)));
 
