@@ -376,7 +376,6 @@ public sealed partial class PoleFakeBreakMechanic : PoleMechanicBase, IUpdatable
     private static Material? StoreMaterial(string? name) => string.IsNullOrEmpty(name) ? null : NamedAssets.Find<Material>(name);
 
     // The power-up look takes the pole back once a flash ends.
-    private static void RefreshLook(Pole pole)
-    {
-    }
+    // A power-up's look outlasts the flash.
+    private static void RefreshLook(Pole pole) => pole.GetComponent<PoleMaterialTempModifier>()?.RefreshMaterial();
 }
