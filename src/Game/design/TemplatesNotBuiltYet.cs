@@ -29,7 +29,6 @@ public static class TemplatesNotBuiltYet
         "NpcPopParticles",
         "PoleCollectAnimPrefab",
         "PoleCollectParticles",
-        "RailEatPoleParticles",
         "RunnerBlue",
         "RunnerGreen",
         "RunnerRed",
