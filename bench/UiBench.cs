@@ -9,7 +9,10 @@ namespace Longpole.Bench;
 /// A page-sized UI: 40 rows of a background, an icon, a rich-text label and a button (160
 /// graphics) with a slider dragged back and forth. Per frame: the frame loop with the event
 /// system routing the finger, plus the renderer's draw-list walk. Then the game's main page as the
-/// boot opens it, idle over level 1: the whole frame, and the layout and draw list on their own.
+/// boot opens it, idle over level 1: the whole frame, and the layout and draw list on their own. Last,
+/// the HUD during a run: a score with its 2D pop-up every 12 frames and a coin flying to the counter
+/// every 8, the whole frame and its allocations once the pools are warm, then the same run without the
+/// HUD as its baseline.
 /// </summary>
 public static class UiBench
 {
@@ -86,6 +89,89 @@ public static class UiBench
         BenchRegistry.Print("ui", "draw_items", items.Count, "items");
         BenchRegistry.Print("ui", "bytes_per_frame", (double)allocated / frames, "bytes");
         MainPage();
+        Hud();
+    }
+
+    private static void Hud()
+    {
+        // The bare run goes first: it also takes the process's one-time costs (code compiled on first use).
+        var (bareUs, bareBytes, _) = HudRun(hud: false);
+        var (us, bytes, popups) = HudRun(hud: true);
+        BenchRegistry.Print("ui", "hud_run_frame_us", us, "us");
+        BenchRegistry.Print("ui", "hud_run_bytes_per_frame", bytes, "bytes");
+        BenchRegistry.Print("ui", "hud_score_popups_out", popups, "popups");
+        BenchRegistry.Print("ui", "run_without_hud_frame_us", bareUs, "us");
+        BenchRegistry.Print("ui", "run_without_hud_bytes_per_frame", bareBytes, "bytes");
+    }
+
+    /// <summary>A run whose runner holds still, with the HUD up and fed, or hidden and idle (the bare run around it).</summary>
+    private static (double FrameUs, double BytesPerFrame, int PopupsOut) HudRun(bool hud)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("longpole-hud-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(1080, 1920);
+            using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+            host.RunFor(3f);
+            var cohort = Game.DesignData.LoadedCohort;
+            cohort.scoring.enable2DScoreAnim = true;
+
+            // The world's 3D score text is the track's, not the HUD's: off, so the figures are the HUD's own.
+            cohort.scoring.enable3DScoreAnim = false;
+            Game.GameManager.Instance!.StartLevel();
+            host.Step();
+
+            // The runner holds still, so the run lasts as long as the measurement.
+            Game.PlayerController.Instance!.character!.GameObject.SetActive(false);
+            var ui = Game.UIManager.Instance!;
+            var tab = ui.ingamePage!.GetComponentInChildren<Game.InGamePageTab>()!;
+            if (ui.currentPage != ui.ingamePage || tab.scoreAnimPrefab.Length == 0 || tab.softCurrencyAnim.Length == 0)
+            {
+                Console.Error.WriteLine("ui: the HUD is not up with both pools");
+            }
+
+            if (!hud)
+            {
+                ui.ingamePage.GameObject.SetActive(false);
+            }
+
+            var events = Game.ActionsController.Instance.gameplayEvents;
+            var coin = new GameObject("coin").Transform;
+            coin.Position = Game.PlayerController.Instance.Position + new Vector3(0f, 1f, 4f);
+            var frame = 0;
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++, frame++)
+                {
+                    // The same worth every time, as a track's score triggers are; coins fly to the counter.
+                    if (hud && frame % 12 == 0)
+                    {
+                        events.SendOnPlayerScore(1);
+                    }
+
+                    if (hud && frame % 8 == 0)
+                    {
+                        events.SendOnPlayerHitCoin(coin, true, false);
+                    }
+
+                    host.Step();
+                }
+            }
+
+            Frames(1200);
+            const int frames = 6000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            Frames(frames);
+            sw.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var popups = hud ? Longpole.Engine.Assets.TemplatePools.Current.Pool(tab.scoreAnimPrefab).CountActive : 0;
+            return (sw.Elapsed.TotalMilliseconds * 1000 / frames, (double)allocated / frames, popups);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     private static void MainPage()

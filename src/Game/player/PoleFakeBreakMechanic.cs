@@ -312,11 +312,6 @@ public sealed partial class PoleFakeBreakMechanic : PoleMechanicBase, IUpdatable
         }
 
         SetScale(pole, scale);
-        if (pole.GetComponent<PoleMaterialTempModifier>() is { InvincibilityMaterial: null } look)
-        {
-            look.InvincibilityMaterial = NamedAssets.Find<Material>(PoleMaterials.Invincible);
-        }
-
         return pole;
     }
 
@@ -381,6 +376,6 @@ public sealed partial class PoleFakeBreakMechanic : PoleMechanicBase, IUpdatable
 
     private static Material? StoreMaterial(string? name) => string.IsNullOrEmpty(name) ? null : NamedAssets.Find<Material>(name);
 
-    // The power-up look takes the pole back once a flash ends.
+    // A power-up's look outlasts the flash.
     private static void RefreshLook(Pole pole) => pole.GetComponent<PoleMaterialTempModifier>()?.RefreshMaterial();
 }

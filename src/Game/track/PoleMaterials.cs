@@ -11,8 +11,6 @@ namespace Longpole.Game;
 /// </summary>
 public static class PoleMaterials
 {
-    /// <summary>The look of the pole in hand while the runner is invincible or in fever.</summary>
-    public const string Invincible = "PoleInvincible";
 
     private static readonly (string Name, string Hex, string Emission)[] Made =
     [
@@ -42,12 +40,6 @@ public static class PoleMaterials
             });
         }
 
-        NamedAssets.Register(Invincible, new Material(Invincible)
-        {
-            Color = Hex("#7FE8FF"),
-            Emission = Hex("#2AA8FF"),
-            Texture = "stripes",
-        });
         NamedAssets.Register("PoleEatParticles", new Material("PoleEatParticles") { Color = Hex("#FF8A3A"), Texture = "particle", Unlit = true });
     }
 

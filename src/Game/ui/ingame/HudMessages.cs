@@ -5,7 +5,8 @@ using Longpole.Engine.UI;
 namespace Longpole.Game;
 
 /// <summary>
-/// The HUD's short messages: a popup of the message template under the header, and the two-line ones
+/// The HUD's short messages: a popup of the message template under the header (pooled: praise comes often),
+/// and the two-line ones
 /// whose second line follows a second later (kept here and shown from the tab's frame, so nothing is
 /// captured per message).
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class HudMessages
             return null;
         }
 
-        var popup = Templates.Instantiate(template, parent.Transform)?.GetComponent<UIPerfectAnim>();
+        var popup = TemplatePools.Current.Take(template, parent.Transform)?.GetComponent<UIPerfectAnim>();
         popup?.PlayAnim(message, showShield);
         return popup;
     }

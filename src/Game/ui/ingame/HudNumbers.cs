@@ -3,35 +3,32 @@ using System.Globalization;
 namespace Longpole.Game;
 
 /// <summary>
-/// Counter texts of the HUD, made once per value: a counter that shows a number again, or a pop-up
-/// that shows the same score again, takes the string it had, so a warm HUD allocates nothing.
+/// The HUD's number texts. A counter makes its string only when its value changes; the score pop-ups,
+/// which show the same few values again and again, take theirs from a cache.
 /// </summary>
 public static class HudNumbers
 {
-    private const int CacheLimit = 4096;
+    private const int CacheLimit = 256;
 
-    private static readonly Dictionary<int, string> Plain = new();
     private static readonly Dictionary<int, string> WithPlus = new();
 
-    public static string Of(int value) => Cached(Plain, value, "");
+    public static string Of(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"+" and the value, as the score pop-ups show it.</summary>
-    public static string Plus(int value) => Cached(WithPlus, value, "+");
-
-    private static string Cached(Dictionary<int, string> cache, int value, string prefix)
+    public static string Plus(int value)
     {
-        if (cache.TryGetValue(value, out var s))
+        if (WithPlus.TryGetValue(value, out var s))
         {
             return s;
         }
 
-        if (cache.Count >= CacheLimit)
+        if (WithPlus.Count >= CacheLimit)
         {
-            cache.Clear();
+            WithPlus.Clear();
         }
 
-        s = prefix + value.ToString(CultureInfo.InvariantCulture);
-        cache[value] = s;
+        s = "+" + value.ToString(CultureInfo.InvariantCulture);
+        WithPlus[value] = s;
         return s;
     }
 }

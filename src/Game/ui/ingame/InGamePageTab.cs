@@ -41,6 +41,8 @@ public sealed class InGamePageTab : PageTab, IUpdatable
     private Action? _onPoleTooSmall;
     private Action<string>? _onPitStopUnlocked;
     private bool _poolsMade;
+    private int _shownScore = int.MinValue;
+    private int _shownCoins = int.MinValue;
 
     protected override void Awake()
     {
@@ -178,9 +180,10 @@ public sealed class InGamePageTab : PageTab, IUpdatable
 
     private void RefreshScore()
     {
-        if (currentScore != null && PlayerController.Instance is { } pc)
+        if (currentScore != null && PlayerController.Instance is { } pc && pc.scoring.currentScore != _shownScore)
         {
-            currentScore.Value = HudNumbers.Of(pc.scoring.currentScore);
+            _shownScore = pc.scoring.currentScore;
+            currentScore.Value = HudNumbers.Of(_shownScore);
         }
     }
 
@@ -188,8 +191,12 @@ public sealed class InGamePageTab : PageTab, IUpdatable
     {
         if (softCurrency != null)
         {
-            var run = PlayerController.Instance?.scoring.UnbankedCoins ?? 0;
-            softCurrency.Value = HudNumbers.Of(SavedData.Instance.SoftCurrency + run);
+            var coins = SavedData.Instance.SoftCurrency + (PlayerController.Instance?.scoring.UnbankedCoins ?? 0);
+            if (coins != _shownCoins)
+            {
+                _shownCoins = coins;
+                softCurrency.Value = HudNumbers.Of(coins);
+            }
         }
     }
 

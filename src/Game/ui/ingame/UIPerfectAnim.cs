@@ -1,10 +1,14 @@
 using Longpole.Engine;
 using Longpole.Engine.Animation;
+using Longpole.Engine.Assets;
 using Longpole.Engine.UI;
 
 namespace Longpole.Game;
 
-/// <summary>One message popup of the HUD: its text swells in and fades, with a shield for a restore, then it goes.</summary>
+/// <summary>
+/// One message popup of the HUD: its text swells in and fades, with a shield for a restore, then it goes
+/// back to the pool of its template (or away, when no pool handed it out).
+/// </summary>
 public sealed class UIPerfectAnim : Component
 {
     private const int JuicyBurst = 24;
@@ -14,7 +18,13 @@ public sealed class UIPerfectAnim : Component
     public UiParticles? JuicyParticleSystem;
     public GameObject? shield;
 
-    protected override void Awake() => anim ??= GetComponent<LegacyAnimation>();
+    private Action? _free;
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<LegacyAnimation>();
+        _free = Free;
+    }
 
     public void PlayAnim(string message, bool showShield)
     {
@@ -35,6 +45,9 @@ public sealed class UIPerfectAnim : Component
             }
         }
 
-        Destroy(GameObject, length);
+        DelayedCalls.Cancel(this);
+        Invoke(_free ??= Free, length);
     }
+
+    private void Free() => TemplatePools.Current.Free(GameObject);
 }
