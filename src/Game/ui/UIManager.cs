@@ -57,6 +57,12 @@ public sealed class UIManager : SingletonComponent<UIManager>, IGamePages, IUpda
 
     public void Update()
     {
+        // An ad on screen takes every key and tap until it closes.
+        if (PublisherSdk.CurrentAd != null)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             OnBackKey();
