@@ -103,6 +103,12 @@ public sealed class GameBoot : IDisposable
             AutoCloseAds = options.AutoCloseAds,
         });
 
+        // A front end that closes ads by hand sees them on the overlay, the one place ads are drawn.
+        if (!options.AutoCloseAds && AdOverlay.Instance == null)
+        {
+            AdOverlayLayout.Build();
+        }
+
         PerfInstaller.ShowFpsCounter = options.ShowFpsCounter;
         var afterGameScene = options.GameSceneBuilt;
         World.Current.Scenes.Register(GameSceneName, _ =>
