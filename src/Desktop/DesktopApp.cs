@@ -3,6 +3,7 @@ using Longpole.Desktop.Rendering;
 using Longpole.Engine;
 using Longpole.Engine.Audio;
 using Longpole.Engine.Rendering;
+using Longpole.Engine.Storage;
 using Raylib_cs;
 
 namespace Longpole.Desktop;
@@ -39,19 +40,12 @@ internal sealed class DesktopApp
         }
 
         var state = WindowState.Load(_dataDir);
-        var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.AntiAliasing > 0)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (QualitySettings.VSyncCount > 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
+        var quality = DataStore.Current is { } store
+            ? Game.FpsController.SavedQualityLevel(new Game.EngineKeyValueStore(store.Keys))
+            : QualitySettings.Highest;
 
         RaylibLog.Attach();
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(GameWindowFlags.For(QualitySettings.Of(quality)));
         using var strayCaptures = new StrayCaptures();
         strayCaptures.Open(() => Raylib.InitWindow(state.Width, state.Height, "Longpole"));
         if (!Raylib.IsWindowReady())

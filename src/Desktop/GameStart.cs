@@ -16,6 +16,9 @@ internal static class GameStart
         // The program owns the log, opened or not: a log that could not be opened is not tried (and reported) twice.
         var bootOptions = GameBootOptions.FromLaunch(options);
         bootOptions.LogToFile = false;
+
+        // In a window ads show on the overlay and close at its button; a headless run has no one to close them.
+        bootOptions.AutoCloseAds = host is HeadlessHost;
         bootOptions.GameSceneBuilt = static () => GameSceneExtras.Complete();
         var boot = GameBoot.Start(bootOptions);
         LinkOpener.Browser = Platform.SystemBrowser.Open;

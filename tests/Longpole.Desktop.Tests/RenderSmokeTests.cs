@@ -30,6 +30,7 @@ public sealed class RenderSmokeTests : IDisposable
             SecondCameraClearsDepthAndPreviewCameraDrawsIntoATexture();
             TemplateFromJsonDrawsItsNamedMeshAndMaterial();
             AResizedWindowDrawsAtItsNewSize();
+            AQualityLevelChangeAppliesItsRenderScaleAndLighting();
         }
         finally
         {
@@ -229,6 +230,41 @@ public sealed class RenderSmokeTests : IDisposable
             Raylib.UnloadImage(image);
             Raylib.SetWindowSize(Width, Height);
         }
+    }
+
+    private void AQualityLevelChangeAppliesItsRenderScaleAndLighting()
+    {
+        var shot = Path.Combine(_dir, "low.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        Screen.SetSize(Width, Height);
+        DemoScene.Register(host.Scenes);
+        host.Scenes.LoadScene(DemoScene.Name);
+        host.Frame(1f / 60f);
+        Assert.Equal(((Width, Height), false), (renderer.WorldSizeLastFrame, renderer.CurrentShader.PerVertex));
+
+        QualitySettings.Level = 0;
+        renderer.RequestScreenshot(shot);
+        host.Frame(1f / 60f);
+        Assert.Equal(((Width / 2, Height / 2), true), (renderer.WorldSizeLastFrame, renderer.CurrentShader.PerVertex));
+
+        // The half-size world is stretched over the whole window: sky at the top, the sphere where it was.
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Close(RenderSettings.SkyTop, Pixel(image, new Vector2(Width / 2f, Height - 3f)), 0.06f);
+            var sphere = Camera.Main!.WorldToScreenPoint(GameObject.Find("Sphere")!.Transform.Position);
+            var c = Pixel(image, new Vector2(sphere.X, sphere.Y));
+            Assert.True(c.R > 0.6f && c.G < 0.35f, $"sphere pixel {c}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        QualitySettings.Level = QualitySettings.Highest;
+        host.Frame(1f / 60f);
+        Assert.Equal(((Width, Height), false), (renderer.WorldSizeLastFrame, renderer.CurrentShader.PerVertex));
     }
 
     private static Camera Cam(string name, float depth, int mask, CameraClearFlags clear, Vector3 position)

@@ -16,35 +16,45 @@ internal static class Dressing
     public static void Side(Obj parent, float z0, float z1, float trackWidth, float y, int seed, float side, bool houses = true)
     {
         var rng = new Random(seed);
+        // The land lies well below the track across a dark moat, so the track reads as a causeway: a runner
+        // leaving it falls out of sight instead of sinking into the land beside it.
+        var kerb = trackWidth / 2 + 0.35f;
+        var inner = kerb + Moat;
+        var top = y - Drop;
+        const float width = 23f;
+        Kit.Box(parent, "Land", "Grass", new Vector3(side * (inner + width / 2), top - LandDepth / 2, (z0 + z1) / 2), new Vector3(width, LandDepth, z1 - z0));
+        Kit.Box(parent, "Chasm", "HoleRim", new Vector3(side * (kerb + Moat / 2), top - LandDepth, (z0 + z1) / 2), new Vector3(Moat + 0.4f, 0.2f, z1 - z0));
+        for (var z = z0 + 2f + (float)rng.NextDouble() * 2f; z < z1 - 1.5f; z += 3.5f + (float)rng.NextDouble() * 3.5f)
         {
-            // Land meets the kerb, a little lower than the track, so rails and kerbs stand out above it.
-            var inner = trackWidth / 2 + 0.35f;
-            const float width = 23f;
-            Kit.Box(parent, "Land", "Grass", new Vector3(side * (inner + width / 2), y - 1.15f, (z0 + z1) / 2), new Vector3(width, 1.6f, z1 - z0));
-            for (var z = z0 + 2f + (float)rng.NextDouble() * 2f; z < z1 - 1.5f; z += 3.5f + (float)rng.NextDouble() * 3.5f)
+            var x = side * (inner + 2f + (float)rng.NextDouble() * 14f);
+            var roll = rng.Next(100);
+            var at = new Vector3(x, top, z);
+            if (houses && roll < 14 && MathF.Abs(x) > inner + 5f)
             {
-                var x = side * (inner + 3f + (float)rng.NextDouble() * 14f);
-                var roll = rng.Next(100);
-                var at = new Vector3(x, y - 0.35f, z);
-                if (houses && roll < 14 && MathF.Abs(x) > inner + 6f)
-                {
-                    House(parent, at, rng);
-                }
-                else if (roll < 60)
-                {
-                    Tree(parent, at, rng);
-                }
-                else if (roll < 85)
-                {
-                    Rock(parent, at, rng);
-                }
-                else
-                {
-                    Lamp(parent, new Vector3(side * (inner + 1.2f), y - 0.35f, z));
-                }
+                House(parent, at, rng);
+            }
+            else if (roll < 60)
+            {
+                Tree(parent, at, rng);
+            }
+            else if (roll < 85)
+            {
+                Rock(parent, at, rng);
+            }
+            else
+            {
+                Lamp(parent, new Vector3(side * (inner + 0.6f), top, z));
             }
         }
     }
+
+    /// <summary>How far the land beside the track lies below it, and the width of the moat between them.</summary>
+    public const float Drop = 2.6f;
+
+    public const float Moat = 1.8f;
+
+    // Deep enough that its face under the moat's rim reads as a cliff.
+    private const float LandDepth = 5f;
 
     public static Obj Tree(Obj parent, Vector3 at, Random rng)
     {

@@ -65,7 +65,7 @@ internal static class Kit
         var rightTo = rightKerbTo ?? z1;
         Box(parent, "Kerb", "GroundEdge", new Vector3(x - width / 2 - 0.15f, y - 0.05f, (z0 + leftTo) / 2), new Vector3(0.3f, 0.3f, leftTo - z0));
         Box(parent, "Kerb", "GroundEdge", new Vector3(x + width / 2 + 0.15f, y - 0.05f, (z0 + rightTo) / 2), new Vector3(0.3f, 0.3f, rightTo - z0));
-        Box(parent, "Cliff", "Cliff", new Vector3(x, y - GroundThickness - 2.5f, (z0 + z1) / 2), new Vector3(width * 0.92f, 5f, (z1 - z0) * 0.98f));
+        Box(parent, "Cliff", "Cliff", new Vector3(x, y - GroundThickness - 2.5f, (z0 + z1) / 2), new Vector3(width, 5f, (z1 - z0) * 0.98f));
         return g;
     }
 

@@ -202,12 +202,20 @@ internal static class Layers
     // Finish types share the arch; their pieces are built in Finishes.
     private static LayerBuilder Finish(LayerBuilder l, int type) => Finishes.Build(l, type);
 
+    /// <summary>
+    /// The underside of banners across the track: over the highest camera a cohort follows with (12 over the
+    /// runner, a metre more where a camera volume pulls it out).
+    /// </summary>
+    internal const float GantryHeight = 14.5f;
+
     internal static void Arch(LayerBuilder l, float z, string material, string name)
     {
         var w = l.Width;
         var arch = new Obj(name, l.Scenery) { Position = new Vector3(0, 0, z) };
-        Kit.Box(arch, "Pillar", material, new Vector3(-w / 2 - 0.9f, 2.5f, 0), new Vector3(0.8f, 5f, 0.8f));
-        Kit.Box(arch, "Pillar", material, new Vector3(w / 2 + 0.9f, 2.5f, 0), new Vector3(0.8f, 5f, 0.8f));
-        Kit.Box(arch, "Banner", "Banner", new Vector3(0, 5.2f, 0), new Vector3(w + 2.6f, 1.1f, 0.4f));
+        // The banner hangs above the highest follow camera, so it never passes between the camera and the runner.
+        const float h = GantryHeight;
+        Kit.Box(arch, "Pillar", material, new Vector3(-w / 2 - 0.9f, h / 2, 0), new Vector3(0.8f, h, 0.8f));
+        Kit.Box(arch, "Pillar", material, new Vector3(w / 2 + 0.9f, h / 2, 0), new Vector3(0.8f, h, 0.8f));
+        Kit.Box(arch, "Banner", "Banner", new Vector3(0, h + 0.2f, 0), new Vector3(w + 2.6f, 1.1f, 0.4f));
     }
 }

@@ -56,14 +56,15 @@ internal static class Pickups
         var root = new Obj(name);
         var material = color switch { "Color1" => "PoleRed", "Color2" => "PoleBlue", _ => "PolePiece" };
         var visual = new Obj("Visual", root) { Position = new Vector3(0, 0.75f, 0) };
-        Kit.Mesh(visual, "Piece", "LowCylinder", material, Vector3.Zero, new Vector3(0.24f, 0.6f, 0.24f));
+        var piece = Kit.Mesh(visual, "Piece", "LowCylinder", material, Vector3.Zero, new Vector3(0.24f, 0.6f, 0.24f));
         Kit.Mesh(visual, "Cap", "LowCylinder", "PolePieceCap", new Vector3(0, 0.6f, 0), new Vector3(0.28f, 0.05f, 0.28f));
         Kit.Mesh(visual, "Cap", "LowCylinder", "PolePieceCap", new Vector3(0, -0.6f, 0), new Vector3(0.28f, 0.05f, 0.28f));
         var glow = new Obj("Glow", root) { Position = new Vector3(0, 0.75f, 0) };
         glow.Components.Add(Shimmer("#FFF2B0", 6f, 0.1f, 0.5f, 1.2f, 0.5f));
         root.Add("Rigidbody", ("IsKinematic", true), ("UseGravity", false));
         root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.75f, 0)), ("Size", Obj.V(0.8f, 1.5f, 0.8f)));
-        root.Add("Pole", ("scaleToAdd", 0.5f), ("scoreToGive", 1), ("poleColor", color), ("isActivePole", true));
+        // The piece takes the look of the runner's pole (or of its colour) on the track.
+        root.Add("Pole", ("scaleToAdd", 0.5f), ("scoreToGive", 1), ("poleColor", color), ("isActivePole", true), ("meshRenderer", piece.Path));
         return root;
     }
 

@@ -121,9 +121,11 @@ internal static class SkinPieces
         var o = new Obj(name);
         o.Add("ProgressLine", ("fraction", fraction));
         var banner = new Obj("Banner", o);
-        Kit.Box(banner, "Pole", "RailPost", new Vector3(-4.5f, 2.2f, 0), new Vector3(0.25f, 4.4f, 0.25f));
-        Kit.Box(banner, "Pole", "RailPost", new Vector3(4.5f, 2.2f, 0), new Vector3(0.25f, 4.4f, 0.25f));
-        Kit.Box(banner, "Flag", fraction < 0.6f ? "Progress50" : "Progress75", new Vector3(0, 4.2f, 0), new Vector3(9f, 0.6f, 0.1f));
+        // Above the camera, like the arches: the flag never sweeps across the runner.
+        const float h = Layers.GantryHeight;
+        Kit.Box(banner, "Pole", "RailPost", new Vector3(-4.5f, h / 2, 0), new Vector3(0.25f, h, 0.25f));
+        Kit.Box(banner, "Pole", "RailPost", new Vector3(4.5f, h / 2, 0), new Vector3(0.25f, h, 0.25f));
+        Kit.Box(banner, "Flag", fraction < 0.6f ? "Progress50" : "Progress75", new Vector3(0, h, 0), new Vector3(9f, 0.6f, 0.1f));
         return o;
     }
 

@@ -12,6 +12,7 @@ internal static class GraphicsProbe
     private const uint GlMajorVersion = 0x821B;
     private const uint GlMinorVersion = 0x821C;
     private const uint GpuMemoryTotalNvx = 0x9048; // kilobytes, NVIDIA drivers only
+    private const uint GlSamples = 0x80A9;
 
     public static void Fill()
     {
@@ -25,7 +26,8 @@ internal static class GraphicsProbe
         GraphicsDevice.MemoryMegabytes = kb > 0 ? kb / 1024 : 0;
         // OpenGL does not say whether the driver renders on its own thread; left false (unknown).
         GraphicsDevice.MultiThreaded = false;
+        GraphicsDevice.Multisampled = GlNative.GetInteger(GlSamples, 0) > 1;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"graphics: {GraphicsDevice.Name}, {GraphicsDevice.Version}, shader level {GraphicsDevice.ShaderLevel}, memory {(GraphicsDevice.MemoryMegabytes > 0 ? GraphicsDevice.MemoryMegabytes + " MB" : "unknown")}"));
+            $"graphics: {GraphicsDevice.Name}, {GraphicsDevice.Version}, shader level {GraphicsDevice.ShaderLevel}, memory {(GraphicsDevice.MemoryMegabytes > 0 ? GraphicsDevice.MemoryMegabytes + " MB" : "unknown")}{(GraphicsDevice.Multisampled ? ", 4x multisampling" : "")}"));
     }
 }

@@ -9,6 +9,8 @@ namespace Longpole.Desktop.Rendering;
 /// Our one lit shader: ambient + one directional light (lambert), vertex colour times material
 /// colour times texture, emission, then fog by distance from the eye. Positions and normals
 /// reach the fragment stage in our own (left-handed) world space; only the view matrix is mirrored.
+/// The per-vertex form works out light and fog at the corners and blends them across the triangle,
+/// which costs a software rasteriser much less per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -79,11 +81,76 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string VertexLitVertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 ambientColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 eyePosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform int unlit;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragLight = vec3(1.0);
+            fragFog = 1.0;
+            if (unlit == 0)
+            {
+                fragLight = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+                float dist = length(worldPosition - eyePosition);
+                if (fogMode == 1) fragFog = (fogParams.z - dist) / max(fogParams.z - fogParams.y, 0.0001);
+                else if (fogMode == 2) fragFog = exp(-fogParams.x * dist);
+                else if (fogMode == 3) { float d = fogParams.x * dist; fragFog = exp(-d * d); }
+                fragFog = clamp(fragFog, 0.0, 1.0);
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragmentSource =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight + emission, fragFog), base.a);
+        }
+        """;
+
     private readonly int _tint, _emission, _ambient, _lightDir, _lightColor, _eye, _fogMode, _fogColor, _fogParams, _unlit, _uv;
 
-    public LitShader()
+    public LitShader(bool perVertex = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        PerVertex = perVertex;
+        Shader = perVertex
+            ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the lit shader did not compile (see the log above)");
@@ -103,6 +170,9 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Light and fog are worked out per vertex.</summary>
+    public bool PerVertex { get; }
 
     /// <summary>Scene-wide values, once per camera.</summary>
     public void SetScene(Vector3 eye, Light? light)

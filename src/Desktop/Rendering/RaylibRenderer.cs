@@ -13,6 +13,9 @@ namespace Longpole.Desktop.Rendering;
 /// Draws the world as <see cref="RenderRegistry"/> lists it: for each camera in depth order,
 /// its clear (sky, colour, depth), opaque renderers, transparent ones back to front, then
 /// particles and trails; then the UI on top. Reads state only; nothing allocates per frame.
+/// The quality level chooses the lighting (per pixel or per vertex) and the share of the window the world
+/// is drawn at: below the whole window, or without the window's multisampling, the world goes into a
+/// framebuffer of our own and is stretched over the window; texts and the UI are always drawn sharp.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -21,7 +24,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<IUiDrawSource> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
-    private readonly LitShader _shader;
+    private readonly LitShader _pixelLit;
+    private readonly LitShader _vertexLit;
+    private LitShader _shader;
+    private RenderTexture2D _world;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureLibrary _textures = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
@@ -38,7 +44,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _shader = new LitShader();
+        _pixelLit = new LitShader();
+        _vertexLit = new LitShader(perVertex: true);
+        _shader = _pixelLit;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _effects = new RaylibEffectPainter(_textures);
@@ -49,6 +57,15 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Renderers drawn in the last frame (after culling), for benchmarks and the debug panel.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Triangles of the renderers drawn in the last frame.</summary>
+    public long TrianglesLastFrame { get; private set; }
+
+    /// <summary>Size the world was drawn at in the last frame (the window's, or smaller at a render scale below 1).</summary>
+    public (int Width, int Height) WorldSizeLastFrame { get; private set; }
+
+    /// <summary>The shader the current quality level draws with.</summary>
+    internal LitShader CurrentShader => _shader;
 
     /// <summary>Where the last requested screenshot went, once written; null before.</summary>
     public string? LastScreenshot { get; private set; }
@@ -64,6 +81,12 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var registry = RenderRegistry.Of(world);
+        var quality = QualitySettings.Current;
+        UseShader(quality.PixelLighting ? _pixelLit : _vertexLit);
+        var offscreen = quality.RenderScale < 1f || (GraphicsDevice.Multisampled && !quality.Msaa);
+        var worldWidth = offscreen ? Math.Max(1, (int)(width * quality.RenderScale)) : width;
+        var worldHeight = offscreen ? Math.Max(1, (int)(height * quality.RenderScale)) : height;
+        WorldSizeLastFrame = (worldWidth, worldHeight);
         Raylib.BeginDrawing();
         ScreenViewport(width, height);
         try
@@ -91,6 +114,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             DrawnLastFrame = 0;
+            TrianglesLastFrame = 0;
 
             // Cameras that draw into textures go first, so the screen (and the UI) can show them.
             foreach (var camera in _cameras)
@@ -107,13 +131,31 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             var first = true;
+            if (offscreen)
+            {
+                Raylib.BeginTextureMode(WorldTarget(worldWidth, worldHeight));
+            }
+
             foreach (var camera in _cameras)
             {
                 if (camera.TargetTexture == null)
                 {
-                    ClearFor(camera, first, width, height);
+                    ClearFor(camera, first, worldWidth, worldHeight);
                     DrawWorld(camera, registry);
                     first = false;
+                }
+            }
+
+            if (offscreen)
+            {
+                Raylib.EndTextureMode();
+                ScreenViewport(width, height);
+                if (!first)
+                {
+                    // Render textures are stored bottom-up: a negative height flips them.
+                    Raylib.DrawTexturePro(_world.Texture, new Rectangle(0, 0, worldWidth, -worldHeight), new Rectangle(0, 0, width, height),
+                        Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+                    Rlgl.DrawRenderBatchActive();
                 }
             }
 
@@ -143,6 +185,12 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        if (_world.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_world);
+            _world = default;
+        }
+
         foreach (var rt in _targets.Values)
         {
             Raylib.UnloadRenderTexture(rt);
@@ -158,7 +206,35 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        _pixelLit.Dispose();
+        _vertexLit.Dispose();
+    }
+
+    private void UseShader(LitShader shader)
+    {
+        if (!ReferenceEquals(shader, _shader))
+        {
+            _shader = shader;
+            _material.Shader = shader.Shader;
+        }
+    }
+
+    // The framebuffer the world is drawn into below the window's size; made again when the size changes.
+    private RenderTexture2D WorldTarget(int width, int height)
+    {
+        if (_world.Id != 0 && (_world.Texture.Width != width || _world.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(_world);
+            _world = default;
+        }
+
+        if (_world.Id == 0)
+        {
+            _world = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
+        }
+
+        return _world;
     }
 
     /// <summary>
@@ -355,6 +431,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         DrawnLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
     }
 
     private void DrawUi(RenderRegistry registry, int width, int height)

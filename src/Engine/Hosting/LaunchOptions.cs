@@ -28,6 +28,7 @@ public sealed record LaunchOptions
           --demo-level N       fly a camera down level scene N (1-30) instead of the game
           --autopilot          let the bot play: it taps to start and steers along the track
           --debug-log          also write debug lines to the log (haptic pulses, sound device)
+          --show-fps           show the frame counter over the game
         """;
 
     /// <summary>The options of this run; defaults until the front end sets them.</summary>
@@ -59,6 +60,9 @@ public sealed record LaunchOptions
 
     /// <summary>The bot finger plays instead of the mouse (--autopilot).</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The frame counter is built into the game scene (--show-fps).</summary>
+    public bool ShowFps { get; init; }
 
     /// <summary>The level scene --demo-level flies down, or null.</summary>
     public int? DemoLevel { get; init; }
@@ -107,6 +111,9 @@ public sealed record LaunchOptions
                     break;
                 case "--debug-log":
                     o = o with { DebugLog = true };
+                    break;
+                case "--show-fps":
+                    o = o with { ShowFps = true };
                     break;
                 case "--demo-level":
                     if (!TakeValue(args, ref i, name, inline, out var levelText, out error))
@@ -219,7 +226,7 @@ public sealed record LaunchOptions
                     return false;
             }
 
-            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo" or "--autopilot" or "--debug-log")
+            if (inline != null && name is "--help" or "-h" or "-?" or "--headless" or "--offline" or "--demo" or "--autopilot" or "--debug-log" or "--show-fps")
             {
                 error = $"{name} takes no value";
                 return false;

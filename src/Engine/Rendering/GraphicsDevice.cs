@@ -21,6 +21,9 @@ public static class GraphicsDevice
     /// <summary>True when the device is known to render on its own thread(s); false when unknown.</summary>
     public static bool MultiThreaded { get; set; }
 
+    /// <summary>The window was opened with 4x multisampling (fixed until the window closes).</summary>
+    public static bool Multisampled { get; set; }
+
     /// <summary>Shader level for an OpenGL version: 4.3 and up 50, 4.0 45, 3.3 40, older 30.</summary>
     public static int ShaderLevelForOpenGl(int major, int minor) => (major, minor) switch
     {

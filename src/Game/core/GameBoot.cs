@@ -103,13 +103,24 @@ public sealed class GameBoot : IDisposable
             AutoCloseAds = options.AutoCloseAds,
         });
 
+        // A front end that closes ads by hand sees them on the overlay, the one place ads are drawn.
+        if (!options.AutoCloseAds && AdOverlay.Instance == null)
+        {
+            AdOverlayLayout.Build();
+        }
+
+        PerfInstaller.ShowFpsCounter = options.ShowFpsCounter;
         var afterGameScene = options.GameSceneBuilt;
         World.Current.Scenes.Register(GameSceneName, _ =>
         {
             BuildGameScene();
             afterGameScene?.Invoke();
         });
-        return new GameBoot(dir, store, ownsStore, ownsLog, LoadingScene.Build(GameSceneName));
+        var loading = LoadingScene.Build(GameSceneName);
+
+        // Once, with the window's graphics facts in: the rating picks the camera's far clip.
+        AutoQuality.AssessQuality();
+        return new GameBoot(dir, store, ownsStore, ownsLog, loading);
     }
 
     /// <summary>Closes the store and the log file, if the boot opened them.</summary>
@@ -175,6 +186,7 @@ public sealed class GameBoot : IDisposable
         TrackInstaller.Install(scene);
         AudioInstaller.Install(scene);
         TriggerInstaller.Install(scene);
+        PerfInstaller.Install(scene);
 
         return SpineInstaller.AddGameManager(scene);
     }

@@ -32,6 +32,9 @@ public sealed class GameBootOptions
     /// <summary>Runs right after the game scene is built, in the same frame: a front end's additions to it.</summary>
     public Action? GameSceneBuilt;
 
+    /// <summary>Build the frame counter into the game scene.</summary>
+    public bool ShowFpsCounter;
+
     /// <summary>Write longpole.log in the data directory.</summary>
     public bool LogToFile = true;
 
@@ -43,6 +46,7 @@ public sealed class GameBootOptions
         Ads = launch.Ads,
         Offline = launch.Offline,
         Seed = launch.Seed,
+        ShowFpsCounter = launch.ShowFps,
 
         // The front end may have opened the log already; the boot then leaves it to it.
         LogToFile = Log.FilePath == null,

@@ -27,13 +27,8 @@ public sealed class GameSettings
     public List<string> testBuildRules = new();
     public List<string> submitBuildRules = new();
 
-    /// <summary>Automatic quality rating of the device (0 lowest); the quality controller keeps it current.</summary>
-    public static int DeviceQuality { get; set; } = 3;
-
-    static GameSettings() => RunStatics.Join(static () => DeviceQuality = 3);
-
     public bool HasNotch => useDebugNotch;
 
-    /// <summary>Far clip distance: the low value on weak devices.</summary>
-    public float clippingPlane => DeviceQuality < 3 ? clippingPlaneAndroidLow : clippingPlaneAndroid;
+    /// <summary>Far clip distance: the low value on devices rated below the top rank.</summary>
+    public float clippingPlane => AutoQuality.DeviceQuality < DeviceRank.HIGH_END ? clippingPlaneAndroidLow : clippingPlaneAndroid;
 }

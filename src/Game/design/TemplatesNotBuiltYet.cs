@@ -16,10 +16,6 @@ public static class TemplatesNotBuiltYet
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         "BendedPolePrefab",
-        "DieFromEatPoleParticles",
-        "DieParticles",
-        "EatPoleFanParticles",
-        "EatPoleParticles",
         "FallOnGroundParticles",
         "GroundTrailCS",
         "GroundTrailParticles",
@@ -27,9 +23,6 @@ public static class TemplatesNotBuiltYet
         "InAirTrailParticles",
         "NpcDieCoinPrefab",
         "NpcPopParticles",
-        "PoleCollectAnimPrefab",
-        "PoleCollectParticles",
-        "RailEatPoleParticles",
         "RunnerBlue",
         "RunnerGreen",
         "RunnerRed",

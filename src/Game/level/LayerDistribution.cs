@@ -60,7 +60,8 @@ public sealed class LayerDistribution
             var min = _cohort.GetRangeMinLevelByDisplayIndex(displayLevel);
             var i = (displayLevel - min) % patternList.Count;
             var entry = patternList[i < 0 ? i + patternList.Count : i];
-            Log.Error("Load Custom Level : " + entry);
+            // Past the hand-made levels the game replays them by pattern: the normal path, logged as information.
+            Log.Info("Load Custom Level : " + entry);
             if (_scenes == null || !int.TryParse(entry, out var sceneNumber))
             {
                 Log.Error($"Level scene pattern entry \"{entry}\" is not a level number; the level has no normal layers.");

@@ -45,7 +45,10 @@ public static partial class PublisherSdk
 
     public static void HideBanner() => _banner = false;
 
-    /// <summary>The overlay's close button: ends the shown ad once its countdown is over.</summary>
+    /// <summary>
+    /// The overlay's close button: ends the shown ad when it may be closed. It was watched when it ran to
+    /// its end; a rewarded video closed before then reports not watched.
+    /// </summary>
     public static bool CloseAd()
     {
         var ad = _shown;
@@ -55,8 +58,26 @@ public static partial class PublisherSdk
         }
 
         _shown = null;
-        Complete(ad.OnComplete, true, ad.Placement);
+        Log.Info($"Ads: {ad.Kind} '{ad.Placement}' closed" + (ad.HasEnded ? "" : " early"));
+        Complete(ad.OnComplete, ad.HasEnded, ad.Placement);
         return true;
+    }
+
+    /// <summary>
+    /// The app lost focus or the window is closing while an ad shows: the ad ends now, as not watched, and
+    /// its completion runs at once (there may be no next frame to run it in).
+    /// </summary>
+    public static void AbandonAd()
+    {
+        var ad = _shown;
+        if (ad == null)
+        {
+            return;
+        }
+
+        _shown = null;
+        Log.Info($"Ads: {ad.Kind} '{ad.Placement}' cut short");
+        Complete(ad.OnComplete, false, ad.Placement);
     }
 
     // An ad cut short still ends in its completion, as not watched.
@@ -112,7 +133,7 @@ public static partial class PublisherSdk
     private static void CloseAdBySelf()
     {
         var ad = _shown;
-        if (ad != null && _options.AutoCloseAds && ad.CanClose)
+        if (ad != null && _options.AutoCloseAds && ad.HasEnded)
         {
             _shown = null;
             Complete(ad.OnComplete, true, ad.Placement);

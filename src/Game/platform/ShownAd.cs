@@ -8,6 +8,7 @@ public sealed class ShownAd
         Kind = kind;
         Placement = placement;
         ClosableAt = closableAt;
+        ShownAt = Engine.Time.UnscaledTime;
         OnComplete = onComplete;
     }
 
@@ -15,10 +16,17 @@ public sealed class ShownAd
 
     public string Placement { get; }
 
-    /// <summary>Unscaled time at which the close button appears.</summary>
+    /// <summary>Unscaled time at which the ad came up.</summary>
+    public double ShownAt { get; }
+
+    /// <summary>Unscaled time at which the ad has run to its end.</summary>
     public double ClosableAt { get; }
 
-    public bool CanClose => Engine.Time.UnscaledTime + 1e-6 >= ClosableAt;
+    /// <summary>The ad ran to its end: an interstitial may go, a rewarded video has earned its reward.</summary>
+    public bool HasEnded => Engine.Time.UnscaledTime + 1e-6 >= ClosableAt;
+
+    /// <summary>The close button shows: an interstitial once it ended, a rewarded video at any time (closed early it earns nothing).</summary>
+    public bool CanClose => Kind == AdKind.RewardedVideo || HasEnded;
 
     /// <summary>Whole seconds left on the countdown, for the overlay's text.</summary>
     public int SecondsLeft => Math.Max(0, (int)Math.Ceiling(ClosableAt - Engine.Time.UnscaledTime - 1e-6));

@@ -167,6 +167,12 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             _revives = 0;
         }
 
+        if (PublisherSdk.CurrentAd != null)
+        {
+            // Only the ad's own close button is to hand; it shows once the ad may go.
+            return AdOverlay.Instance?.BotChoice();
+        }
+
         return UIManager.Instance?.currentPage is IBotChoice page ? page.BotChoice(_revives < MaxRevivesPerLevel) : null;
     }
 

@@ -225,7 +225,14 @@ public sealed partial class PoleFakeBreakMechanic : ITriggerStayHandler, ITrigge
         }
 
         var go = Templates.Instantiate(template, Transform);
-        return go?.GetComponentInChildren<ParticleSystem>();
+        var ps = go?.GetComponentInChildren<ParticleSystem>();
+        if (ps != null && DesignData.StoreSettings.GetEatPoleParticlesMaterial(DesignData.Environment.SelectedPole) is { } material)
+        {
+            // Chips of the selected pole.
+            ps.MaterialName = material;
+        }
+
+        return ps;
     }
 
     /// <summary>Moves the system to a point and starts it if it was not emitting; true when it started.</summary>

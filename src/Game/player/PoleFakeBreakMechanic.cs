@@ -28,7 +28,8 @@ public sealed partial class PoleFakeBreakMechanic : PoleMechanicBase, IUpdatable
     public Material? origMaterial;
     public Pole? lastFallPole;
     public bool willRestore;
-    public Vector3 lastCutPos;
+    // Far from anywhere until the first cut, so a first cut near the world's origin counts as new.
+    public Vector3 lastCutPos = new(float.PositiveInfinity);
     public int cutNb = 1;
     public bool canRailEatPole;
     public ParticleSystem? eatPoleLeftParticles;
@@ -375,8 +376,6 @@ public sealed partial class PoleFakeBreakMechanic : PoleMechanicBase, IUpdatable
 
     private static Material? StoreMaterial(string? name) => string.IsNullOrEmpty(name) ? null : NamedAssets.Find<Material>(name);
 
-    // The power-up look takes the pole back once a flash ends.
-    private static void RefreshLook(Pole pole)
-    {
-    }
+    // A power-up's look outlasts the flash.
+    private static void RefreshLook(Pole pole) => pole.GetComponent<PoleMaterialTempModifier>()?.RefreshMaterial();
 }

@@ -14,18 +14,6 @@ public sealed class Bridge : Longpole.Engine.Component
     public float eatPoleSpeed;
     public LegacyAnimation? anim;
 
-    /// <summary>The pole rides this bridge: the reward is multiplied by this bridge's multiplier.</summary>
-    public void SetFinishMultiplier()
-    {
-        if (PlayerController.Instance is { } pc)
-        {
-            pc.scoring.finishMultiplier = scoreMultiplier;
-        }
-    }
-
-    /// <summary>The pole ran out here: the finish plays and the level is won with this bridge's multiplier.</summary>
-    public void WinOnBridge() => FinishType3.WinOnBridge(this);
-
     public void PlayFinishAnim()
     {
         anim?.Play();

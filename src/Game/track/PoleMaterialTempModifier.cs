@@ -22,6 +22,9 @@ public sealed class PoleMaterialTempModifier : Component, IUpdatable
             .On(static h => ref h.gameplayEvents.onCollectInvincibility, OnCollectInvincibility)
             .On(static h => ref h.gameplayEvents.onFever, OnFever);
 
+    // Cut-off and dropped poles come from the same template; only the pole in hand changes its look.
+    private bool InHand => GetComponent<Pole>() is not { } pole || pole.isInHand;
+
     protected override void Start()
     {
         renderer ??= GetComponent<MeshRenderer>();
@@ -31,6 +34,11 @@ public sealed class PoleMaterialTempModifier : Component, IUpdatable
 
     public void OnCollectInvincibility(InvincibilityPowerUp powerUp, bool enable)
     {
+        if (!InHand)
+        {
+            return;
+        }
+
         if (enable)
         {
             SetMaterial(InvincibilityMaterial);
@@ -48,6 +56,11 @@ public sealed class PoleMaterialTempModifier : Component, IUpdatable
 
     public void OnFever(bool enable)
     {
+        if (!InHand)
+        {
+            return;
+        }
+
         SetMaterial(enable ? InvincibilityMaterial : defaultMat);
         useInvincibilityMaterial = enable;
         var tiling = GetComponent<TextureTileUpdate>();

@@ -11,6 +11,7 @@ namespace Longpole.Game;
 /// </summary>
 public static class PoleMaterials
 {
+
     private static readonly (string Name, string Hex, string Emission)[] Made =
     [
         ("Pole_WoodenPole", "#B5733A", "#000000"),

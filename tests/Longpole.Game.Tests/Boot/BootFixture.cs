@@ -41,11 +41,11 @@ public abstract class BootFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected GameBoot Boot(string cohort = "", string? assetsRoot = null, HeadlessHost? host = null) =>
-        ThroughLoading(StartBoot(cohort, assetsRoot), host);
+    protected GameBoot Boot(string cohort = "", string? assetsRoot = null, HeadlessHost? host = null, bool autoCloseAds = true) =>
+        ThroughLoading(StartBoot(cohort, assetsRoot, autoCloseAds: autoCloseAds), host);
 
     /// <summary>The boot's start alone: the loading scene is up, the game scene still to come.</summary>
-    protected GameBoot StartBoot(string cohort = "", string? assetsRoot = null, float sdkInitDelay = 0.2f, bool offline = false)
+    protected GameBoot StartBoot(string cohort = "", string? assetsRoot = null, float sdkInitDelay = 0.2f, bool offline = false, bool autoCloseAds = true)
     {
         Game = GameBoot.Start(new GameBootOptions
         {
@@ -55,6 +55,7 @@ public abstract class BootFixture : IDisposable
             SdkInitDelaySeconds = sdkInitDelay,
             AdCountdownSeconds = 1f,
             Offline = offline,
+            AutoCloseAds = autoCloseAds,
         });
         return Game;
     }
@@ -86,8 +87,7 @@ public abstract class BootFixture : IDisposable
     }
 
     private static bool IsDesignedFallback(string m, HashSet<string> effectTemplates) =>
-        m.StartsWith("Load Custom Level : ", StringComparison.Ordinal)
-        || (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
+        (m.StartsWith("Character: ", StringComparison.Ordinal) && m.Contains(" is not available; using ", StringComparison.Ordinal))
         || m.StartsWith("CameraManager: no gameplay camera for cameraType ", StringComparison.Ordinal)
         || (m.StartsWith("Templates", StringComparison.Ordinal) && effectTemplates.Contains(QuotedName(m)));
 

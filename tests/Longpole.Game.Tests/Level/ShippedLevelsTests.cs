@@ -50,7 +50,8 @@ public sealed class ShippedLevelsTests : LevelFixture
         Assert.True(level.finishLayer != null, $"{level.currentLayerIndex}/{level.levelLength}: {string.Join(",", level.instLayers.ConvertAll(l => l.Name))} last={level.lastTouchLayer?.Name}");
         Assert.Equal(LayerCreationType.Finish, level.finishLayer!.layerCreationType);
         Assert.True(level.WorldLength > 60f);
-        // A pattern level announces itself at error level; anything else is a fault.
-        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error && !e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal));
+        // A pattern level replaying a hand-made scene is the normal path: it says so at info level, and nothing logs an error.
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(levelIndex >= 30, Logged.Exists(e => e.Level == LogLevel.Info && e.Message.StartsWith("Load Custom Level : ", StringComparison.Ordinal)));
     }
 }

@@ -56,8 +56,9 @@ public sealed class CohortFinishTests : BootFixture
         {
             Assert.True(boxes.coinsToAdd > 0);
         }
-        else if (type == FinishTypes.FinishType2)
+        else
         {
+            // A paying step, or the bridge the lava ate the pole up on.
             Assert.True(pc.scoring.finishMultiplier > 1f, $"x{pc.scoring.finishMultiplier}");
         }
 

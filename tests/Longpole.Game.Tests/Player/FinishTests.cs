@@ -165,10 +165,8 @@ public sealed class FinishTests : PlayerFixture
         StartLevel();
         Play.SendOnPlayerScore(10);
 
-        bridge.SetFinishMultiplier();
-        Assert.Equal(4f, Player.scoring.finishMultiplier);
-        bridge.WinOnBridge();
-        bridge.WinOnBridge();
+        FinishType3.WinOnBridge(bridge);
+        FinishType3.WinOnBridge(bridge);
 
         Assert.Equal(1, _wins);
         Assert.Equal(4f, _multiplierAtWin);
@@ -241,5 +239,26 @@ public sealed class FinishTests : PlayerFixture
         ActionsController.Instance.gameStateEvents.SendOnLevelWin();
 
         Assert.True(burst.IsPlaying);
+    }
+
+    [Fact]
+    public void Lava_eating_the_pole_up_on_a_type_three_bridge_wins_with_that_bridge_multiplier()
+    {
+        Build(FinishTypes.FinishType3);
+        var bridge = new GameObject("Bridge").AddComponent<Bridge>();
+        bridge.scoreMultiplier = 3f;
+        bridge.eatPoleSpeed = 20f;
+        var lava = Volume("LavaVolume", 8f, "EatPoleLava");
+        lava.Transform.SetParent(bridge.Transform);
+        lava.GetComponent<BoxCollider>()!.Size = new Vector3(12f, 3f, 30f);
+        Assert.True(Player.character!.HasPole);
+        Play.SendOnPlayerScore(10);
+
+        Run(3f);
+
+        Assert.Equal(1, _wins);
+        Assert.Equal(3f, _multiplierAtWin);
+        Assert.False(Player.character!.HasPole);
+        Assert.Equal(30, SavedData.Instance.SoftCurrency);
     }
 }

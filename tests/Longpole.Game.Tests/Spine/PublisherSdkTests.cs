@@ -48,17 +48,16 @@ public sealed class PublisherSdkTests : SpineFixture
     }
 
     [Fact]
-    public void AnOverlayClosesTheAdOnlyAfterItsCountdown()
+    public void AnOverlayClosesAnInterstitialAfterItsCountdownAndARewardedVideoAnyTimeWatchedOnlyAtItsEnd()
     {
         PublisherSdk.Start(new SdkOptions { InitDelaySeconds = 0f, AutoCloseAds = false, AdCountdownSeconds = 2f });
         var results = new List<bool>();
-        PublisherSdk.ShowRewardedVideo("rv_revive", results.Add);
+        PublisherSdk.ShowInterstitial("Before_End_Screen", results.Add);
         var ad = PublisherSdk.CurrentAd!;
-        Assert.Equal("rv_revive", ad.Placement);
         Assert.Equal(2, ad.SecondsLeft);
 
         // A second request while one shows fails rather than stacking.
-        PublisherSdk.ShowInterstitial("Before_End_Screen", results.Add);
+        PublisherSdk.ShowRewardedVideo("rv_revive", results.Add);
         Host.Step();
         Assert.Equal([false], results);
 
@@ -67,6 +66,22 @@ public sealed class PublisherSdkTests : SpineFixture
         Assert.True(ad.CanClose);
         Assert.True(PublisherSdk.CloseAd());
         Assert.Equal([false, true], results);
+
+        // A rewarded video closed early is not watched; one that ran to its end is.
+        PublisherSdk.ShowRewardedVideo("rv_revive", results.Add);
+        Host.RunFor(1f);
+        Assert.True(PublisherSdk.CloseAd());
+        PublisherSdk.ShowRewardedVideo("rv_revive", results.Add);
+        Host.RunFor(2.5f);
+        Assert.True(PublisherSdk.CloseAd());
+        Assert.Equal([false, true, false, true], results);
+
+        // Cut short by a pause, an ad ends at once as not watched.
+        PublisherSdk.ShowRewardedVideo("rv_skip", results.Add);
+        Host.RunFor(2.5f);
+        PublisherSdk.AbandonAd();
+        Assert.Null(PublisherSdk.CurrentAd);
+        Assert.Equal([false, true, false, true, false], results);
     }
 
     [Fact]

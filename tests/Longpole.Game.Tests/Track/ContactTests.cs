@@ -58,6 +58,19 @@ public sealed class ContactTests : TrackObjectFixture
         }
     }
 
+    [Theory]
+    [InlineData("PolePiece", 0f, 0.5f)]      // the character runs through it
+    [InlineData("PolePiece", 2.4f, 0.5f)]    // only the pole reaches it
+    [InlineData("ReversePiece", 0f, -0.5f)]
+    public void A_piece_on_the_track_changes_the_pole_in_hand_by_its_own_amount(string template, float x, float change)
+    {
+        Run(withPole: true);
+        var start = Player.CurrentPoleScale;
+        Place(template, x, 4f);
+        Host.RunFor(1.5f);
+        Assert.Equal(start + change, Player.CurrentPoleScale, 3);
+    }
+
     [Fact]
     public void A_coin_grazed_by_a_trigger_that_does_not_bring_the_character_within_reach_stays()
     {
