@@ -19,7 +19,7 @@ internal static class Finishes
     private static readonly float[] StepMultipliers = [1.2f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f];
 
     // Bridges of the third type, one after the other: (multiplier, how fast the lava eats the pole there).
-    private static readonly (float Multiplier, float EatSpeed)[] Bridges = [(2f, 1.5f), (3f, 2f), (4f, 2.5f), (5f, 3f)];
+    private static readonly (float Multiplier, float EatSpeed)[] Bridges = [(2f, 3f), (3f, 4f), (4f, 5f), (5f, 6f)];
 
     public static LayerBuilder Build(LayerBuilder l, int type)
     {

@@ -109,4 +109,13 @@ public sealed class TriggerTests : PlayerFixture
         Assert.Equal(1, pools.Pool(name).CountInactive);
         Longpole.Engine.Assets.Templates.Unregister(name);
     }
+
+    [Fact]
+    public void Rail_eat_particles_take_the_selected_poles_eat_colour_when_enabled()
+    {
+        SavedData.Instance.SelectedPole = "SteelPole";
+        var fx = Longpole.Engine.Assets.Templates.Instantiate(DesignData.ReferencesSettings.railEatPoleParticles)!;
+
+        Assert.Equal(DesignData.StoreSettings.GetEatPoleParticlesMaterial("SteelPole"), fx.GetComponent<Longpole.Engine.Effects.ParticleSystem>()!.MaterialName);
+    }
 }
