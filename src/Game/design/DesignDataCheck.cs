@@ -233,6 +233,14 @@ public sealed class DesignDataCheck
             NotEmpty(cohort.powerStore.idleCoins.Count, at + ".powerStore.idleCoins");
         }
 
+        // The balloon page pops from this list, up to this many of its balloons.
+        var ui = cohort.uiSettings;
+        NotEmpty(ui.balloonsPopCoinsToGive.Count, at + ".uiSettings.balloonsPopCoinsToGive");
+        if (ui.maxBalloonsToPop <= 0 || ui.maxBalloonsToPop > CollectBallonsPageLayout.BalloonCount)
+        {
+            Add("maxBalloonsToPop", $"{at}.uiSettings.maxBalloonsToPop is {ui.maxBalloonsToPop}; it must be 1 to {CollectBallonsPageLayout.BalloonCount}, the balloons on the page.");
+        }
+
         if (!DesignAssetName.IsSafe(core.levelSettingsName))
         {
             Add("levelSettingsName", $"{at}: level design name \"{core.levelSettingsName}\" is not a plain asset name.");

@@ -27,6 +27,7 @@ public static class UIInstaller
         ui.ingamePage = InGamePageLayout.Build(canvas);
         ui.levelwinPage = WinPageLayout.Build(canvas);
         ui.gameoverPage = GameOverPageLayout.Build(canvas);
+        ui.collectBalloonsPage = CollectBallonsPageLayout.Build(canvas);
 
         var flash = new GameObject(nameof(UIManager.cameraFlash), canvas).AddComponent<Image>();
         flash.RectTransform.Stretch();

@@ -37,8 +37,8 @@ public sealed class UIManager : SingletonComponent<UIManager>, IGamePages, IUpda
     /// <summary>Screen pixels per reference unit of the UI canvas.</summary>
     public float ScaleFactor => Canvas?.ScaleFactor ?? 1f;
 
-    /// <summary>The balloon page is not built yet; until it is, there are no balloons to collect.</summary>
-    public bool CanCollectBallons => false;
+    /// <summary>More balloons may pop on the balloon page.</summary>
+    public bool CanCollectBallons => collectBalloonsPage is CollectBallonsPage { CanCollectBalloons: true };
 
     public Canvas? Canvas => uiCamera?.GetComponent<Canvas>();
 

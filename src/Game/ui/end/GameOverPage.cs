@@ -9,7 +9,7 @@ namespace Longpole.Game;
 /// open; it is never reopened while current. While a video or the way back to the main page is pending
 /// its buttons are off, so a double click never revives twice or skips two levels.
 /// </summary>
-public sealed class GameOverPage : MenuPage, IBotChoice
+public sealed class GameOverPage : EndPage, IBotChoice
 {
     public const string RvRevive = "rv_revive";
     public const string RvSkip = "rv_skip";
@@ -23,16 +23,13 @@ public sealed class GameOverPage : MenuPage, IBotChoice
     private readonly Action<bool> _afterRevive;
     private readonly Action<bool> _afterSkip;
     private readonly Action<bool> _afterInterstitial;
-    private bool _pending;
 
     public GameOverPage()
     {
         _afterRevive = AfterRevive;
         _afterSkip = AfterSkip;
-        _afterInterstitial = _ => LeaveForMainPage();
+        _afterInterstitial = _ => GoToMainPage();
     }
-
-    private bool IsCurrent => UIManager.Instance?.currentPage == this && !IsDestroyed;
 
     public override void OpenPage()
     {
@@ -81,7 +78,7 @@ public sealed class GameOverPage : MenuPage, IBotChoice
 
         if (RemoteConfigsLoader.GlobalConfig.ShowFSBeforeEndScreen)
         {
-            LeaveForMainPage();
+            GoToMainPage();
         }
         else
         {
@@ -108,7 +105,7 @@ public sealed class GameOverPage : MenuPage, IBotChoice
     /// <summary>The bot revives when it may and a revive is offered, and restarts otherwise.</summary>
     public Button? BotChoice(bool mayRevive)
     {
-        if (_pending)
+        if (IsPending)
         {
             return null;
         }
@@ -154,30 +151,5 @@ public sealed class GameOverPage : MenuPage, IBotChoice
         SavedData.Instance.CurrentLevelIndex += 1;
         ActionsController.Instance.gameplayEvents.SendOnSkipLevel();
         UIManager.Instance?.OpenMainPage();
-    }
-
-    private void LeaveForMainPage()
-    {
-        if (IsCurrent)
-        {
-            UIManager.Instance?.OpenMainPage();
-        }
-    }
-
-    private bool TryBegin()
-    {
-        if (_pending || !IsCurrent)
-        {
-            return false;
-        }
-
-        SetPending(true);
-        return true;
-    }
-
-    private void SetPending(bool pending)
-    {
-        _pending = pending;
-        EndPageButtons.SetInteractable(GameObject, !pending);
     }
 }

@@ -9,20 +9,14 @@ namespace Longpole.Game;
 /// (after an interstitial unless one came before the page), collect opens the balloon page. While the way
 /// on is pending every button of the page is off.
 /// </summary>
-public sealed class WinPage : MenuPage, IBotChoice
+public sealed class WinPage : EndPage, IBotChoice
 {
     public const string AfterEndScreen = "after_end_screen";
     public const string FsAfterWinScreen = "fs_after_win_screen";
 
     private readonly Action<bool> _afterInterstitial;
-    private bool _pending;
 
     public WinPage() => _afterInterstitial = _ => GoToMainPage();
-
-    internal bool IsCurrent => UIManager.Instance?.currentPage == this && !IsDestroyed;
-
-    /// <summary>A request or the way on is pending: the page's buttons are off.</summary>
-    public bool IsPending => _pending;
 
     public override void OpenPage()
     {
@@ -83,31 +77,5 @@ public sealed class WinPage : MenuPage, IBotChoice
         }
     }
 
-    /// <summary>Starts the one request the page may have pending; false while another is.</summary>
-    internal bool TryBegin()
-    {
-        if (_pending || !IsCurrent)
-        {
-            return false;
-        }
-
-        SetPending(true);
-        return true;
-    }
-
-    internal void SetPending(bool pending)
-    {
-        _pending = pending;
-        EndPageButtons.SetInteractable(GameObject, !pending);
-    }
-
-    public Button? BotChoice(bool mayRevive) => _pending ? null : GetComponentInChildren<LevelWinTab>()?.BotChoice();
-
-    private void GoToMainPage()
-    {
-        if (IsCurrent)
-        {
-            UIManager.Instance?.OpenMainPage();
-        }
-    }
+    public Button? BotChoice(bool mayRevive) => IsPending ? null : GetComponentInChildren<LevelWinTab>()?.BotChoice();
 }

@@ -14,6 +14,7 @@ public static class UiTemplates
     {
         Templates.Register(BonusLevelElement, BuildBonusLevelElement);
         HudTemplates.Register();
+        BalloonTemplates.Register();
     }
 
     private static GameObject BuildBonusLevelElement()
