@@ -14,6 +14,7 @@ public static class BenchRegistry
         new("ui", "a 160-graphic page with a dragged slider, then the main page idle: frame and draw-list cost, bytes per frame", UiBench.Run),
         new("templates", "us to instantiate a 50-object template tree; pool get and release", TemplatesBench.Run),
         new("physics", "run scene step cost against bare Jitter2, RaycastAll/SphereCastAll cost and bytes", PhysicsBench.Run),
+        new("pole", "the runner's pole eaten by a lava strip every step, then cut twelve times: us per step, bytes per frame and per cut", PoleBench.Run),
         new("pole-demo", "a body hanging from its pole on two rails for 10 s: height every second", PoleDemo.Run),
         new("tweens", "1,000 concurrent tweens: ns per tween per frame, bytes per frame", TweensBench.Run),
         new("particles", "20 particle systems of 200 particles: us per frame", ParticlesBench.Run),

@@ -113,6 +113,28 @@ public sealed class HudTests : BootFixture
         Assert.Equal(countAfter, counter.count);
     }
 
+    [Fact]
+    public void The_release_hint_shows_for_one_play_of_its_clip_and_the_debug_restart_ends_the_run()
+    {
+        StartRun();
+        var page = Ui.ingamePage!;
+        var hint = page.releaseTriggerTutorial!.GameObject;
+        Assert.False(hint.ActiveSelf);
+
+        Events.SendOnReleaseTriggerTutorial();
+        Assert.True(hint.ActiveSelf);
+        Host.RunFor(1.5f);
+        Assert.True(hint.ActiveSelf);
+        Host.RunFor(0.6f);
+        Assert.False(hint.ActiveSelf);
+
+        var deaths = new List<DieType>();
+        ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;
+        var restart = page.ingameDebugPanel!.Transform.Find("debugRestart")!.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>()!;
+        Host.Tap(restart.ScreenRect.Center);
+        Assert.Equal([DieType.ObstacleHit], deaths);
+    }
+
     private void StartRun()
     {
         Boot();
