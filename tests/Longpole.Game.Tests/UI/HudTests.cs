@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Game;
@@ -61,6 +62,30 @@ public sealed class HudTests : BootFixture
         Assert.Equal("53", Tab.softCurrency.Value);
         Events.SendOnPlayerHitCoin(coin, false, false);
         Assert.Equal("54", Tab.softCurrency.Value);
+    }
+
+    [Fact]
+    public void A_flying_coin_starts_where_the_coin_is_seen_and_ends_on_the_counter_on_a_scaled_canvas()
+    {
+        StartRun();
+        Screen.SetSize(540, 960);
+        var coin = new GameObject("coin").Transform;
+        coin.Position = Player.Position + new Vector3(0.5f, 1f, 6f);
+        var seen = CameraManager.Instance!.cam.WorldToViewportPoint(coin.Position);
+
+        Events.SendOnPlayerHitCoin(coin, true, false);
+        var flying = Tab.GetComponentInChildren<SoftCurrencyAnim>()!;
+        var rt = flying.rt!;
+        Assert.Equal(seen.X * 540f, rt.ScreenRect.Center.X, 0);
+        Assert.Equal(seen.Y * 960f, rt.ScreenRect.Center.Y, 0);
+
+        rt.AnchoredPosition = flying.endPos;
+        Assert.Equal(Tab.coinImageRect!.ScreenRect.Center.X, rt.ScreenRect.Center.X, 0);
+        Assert.Equal(Tab.coinImageRect.ScreenRect.Center.Y, rt.ScreenRect.Center.Y, 0);
+
+        Host.RunFor(DesignData.LoadedCohort.adSoftCurrencyUIAnimTime + 0.1f);
+        Assert.False(flying.GameObject.ActiveSelf);
+        Assert.False(flying.inAnim);
     }
 
     [Fact]
