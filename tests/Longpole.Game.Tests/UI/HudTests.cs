@@ -2,18 +2,15 @@ using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Game;
-using Longpole.Game.Tests.Boot;
 
 namespace Longpole.Game.Tests.UI;
 
 /// <summary>The in-game HUD of the booted game: counters, pop-ups, messages and the streak.</summary>
-public sealed class HudTests : BootFixture
+public sealed class HudTests : InGameFixture
 {
     private PlayerController Player => PlayerController.Instance!;
 
     private InGamePageTab Tab => Ui.ingamePage!.GetComponentInChildren<InGamePageTab>(includeInactive: true)!;
-
-    private static GamePlayEvents Events => ActionsController.Instance.gameplayEvents;
 
     [Fact]
     public void A_run_of_level_one_ends_with_a_score_and_coins_on_the_hud_and_its_pop_ups_back_in_their_pools()
@@ -158,15 +155,6 @@ public sealed class HudTests : BootFixture
         var restart = page.ingameDebugPanel!.Transform.Find("debugRestart")!.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>()!;
         Host.Tap(restart.ScreenRect.Center);
         Assert.Equal([DieType.ObstacleHit], deaths);
-    }
-
-    private void StartRun()
-    {
-        Boot();
-        Host.RunFor(1.1f);
-        GameManager.Instance!.StartLevel();
-        Host.Step();
-        Assert.Same(Ui.ingamePage, Ui.currentPage);
     }
 
     private List<string> Messages()
