@@ -19,8 +19,8 @@ public static class Program
             return 0;
         }
 
-        // Options with a value (--cohort NAME) are read by the benchmarks that take them.
-        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] != "--cohort")).ToList();
+        // Options that take a value (--size WxH, --quality N, --cohort NAME) are not benchmark names, nor are their values.
+        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--size" or "--quality" or "--cohort"))).ToList();
         var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
         var unknown = names.Where(n => all.All(b => b.Name != n)).ToList();
         if (unknown.Count > 0)

@@ -67,6 +67,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The shader the current quality level draws with.</summary>
     internal LitShader CurrentShader => _shader;
 
+    /// <summary>When set, every mesh draw of a frame is appended here (for a benchmark's bare replay of the same draws).</summary>
+    internal List<RecordedDraw>? Recorder { get; set; }
+
     /// <summary>Where the last requested screenshot went, once written; null before.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -429,7 +432,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _lastTint = tint;
         }
 
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        var transposed = Matrix4x4.Transpose(model);
+        Raylib.DrawMesh(gpu, _material, transposed);
+        Recorder?.Add(new RecordedDraw(gpu, material, tint, transposed));
         DrawnLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
     }
@@ -495,6 +500,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Log.Error($"could not write screenshot {path}: {e.Message}");
         }
     }
+
+    /// <summary>One mesh draw as the shader got it: the model matrix already transposed for raylib.</summary>
+    internal readonly record struct RecordedDraw(Raylib_cs.Mesh Mesh, EngineMaterial Material, Engine.Color Tint, Matrix4x4 Model);
 
     private readonly record struct TransparentDraw(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance, int Queue);
 }
