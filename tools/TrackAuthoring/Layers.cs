@@ -49,7 +49,7 @@ internal static class Layers
         yield return Make("LayerTrampoline", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 9).RailGap(10, 20).Run(20, 28));
         yield return Make("LayerJumpGap", 28, l => l.Run(0, 10).Spot("Trampoline", 0, 7).RailGap(10, 18).Run(18, 28).Coins(0, 20, 26)
             .Also(t => Triggers.JumpStart(t.Track, t.Width, 9.4f)));
-        yield return Make("LayerVault", 30, l => l.Run(0, 10).Spot("PoleVault", 0, 9).RailGap(10, 22).Run(22, 30).Also(t => Triggers.Vault(t.Track, t.Width, 8f)));
+        yield return Make("LayerVault", 30, l => l.Run(0, 10).RailGap(10, 22).Run(22, 30).Also(t => Triggers.Vault(t.Track, t.Width, 8f)));
         yield return Make("LayerRunners", 24, l => l.Run(0, 24).Spot("Runner", -2, 8).Spot("Runner", 2, 14).Spot("Runner", 0, 20));
         yield return Make("LayerRailPath", 36, l => RailPath(l));
         yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40)
