@@ -238,5 +238,23 @@ public sealed class RailCheckTests : PlayerFixture
         Assert.True(Mech.startExitRailAnim);
     }
 
+    [Fact]
+    public void A_runner_standing_on_a_rail_is_pushed_off_it_toward_the_other_side()
+    {
+        // A rail just proud of the ground, its centre a little left of the runner's feet.
+        var rail = new GameObject("Rail") { Tag = "GroundPole" };
+        rail.Transform.Position = At + new Vector3(-0.1f, -0.05f, 0f);
+        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 4f);
+        rail.AddComponent<GroundPole>();
+        Physics.SyncTransforms();
+        var x = At.X;
+        Host.Step();
+        Assert.True(Player.character!.IsGrounded);
+        Host.Step(5);
+
+        Assert.True(At.X > x + 0.1f, $"pushed right: {At.X - x}");
+        Assert.Empty(_railEnable);
+    }
+
     private static void Destroy(Component c) => GameObject.Destroy(c);
 }

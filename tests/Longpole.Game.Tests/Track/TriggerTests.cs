@@ -71,6 +71,9 @@ public sealed class TriggerTests : PlayerFixture
     {
         BuildScene();
         StartLevel();
+
+        // The world text is the cohort's choice; the first cohort shows 2D pop-ups on the HUD instead.
+        DesignData.LoadedCohort.scoring.enable3DScoreAnim = true;
         new GameObject("Score").AddComponent<ScoreTrigger>().OnInteract();
         Host.Step();
 
