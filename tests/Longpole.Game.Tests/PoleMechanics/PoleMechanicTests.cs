@@ -331,4 +331,31 @@ public sealed class PoleMechanicTests : PlayerFixture
         Assert.False(Player.playingPoleMinigame);
         Assert.Equal(boost.MinReward + (boost.MaxReward - boost.MinReward) * value, Player.CurrentPoleScale, 2);
     }
+
+    [Theory]
+    [InlineData(DieType.FallInHole, true, true)]
+    [InlineData(DieType.Fall, true, true)]
+    [InlineData(DieType.ObstacleHit, true, false)]
+    [InlineData(DieType.Lava, false, false)]
+    [InlineData(DieType.Npc, false, false)]
+    public void A_death_throws_the_pole_as_its_cause_says(DieType cause, bool thrown, bool forward)
+    {
+        StartLevel();
+        var pole = Held;
+        PoleMech.Die(cause);
+
+        Assert.Equal(thrown, !Player.HasPole);
+        Assert.Equal(thrown ? Level.LevelRoot : Container, pole.Transform.Parent);
+        if (!thrown)
+        {
+            return;
+        }
+
+        Assert.NotNull(pole.rb);
+        Assert.False(pole.rb!.IsKinematic);
+        Host.Step();
+        var along = Vector3.Dot(pole.rb.Velocity, Player.character!.Transform.Forward);
+        // A thrown pole flies off at several metres a second; the others are only nudged where they overlap the body.
+        Assert.True(forward ? along > 2f : MathF.Abs(along) < 1f, $"{cause}: {pole.rb.Velocity}");
+    }
 }
