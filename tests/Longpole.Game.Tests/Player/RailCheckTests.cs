@@ -148,12 +148,16 @@ public sealed class RailCheckTests : PlayerFixture
     [Fact]
     public void Without_a_pole_no_query_runs_and_a_ride_that_loses_its_pole_ends()
     {
-        Rail(-2.6f);
-        Rail(2.6f);
-        Check.canCheckForRail = true;
         Body.Position += Vector3.UnitY * 5f;
         Host.RunFor(0.1f);
-        Assert.False(Player.character!.IsGrounded);
+        var pole = Player.character!.poleMech!.poleRef!;
+        GameObject.Destroy(pole.GameObject);
+        // Rails right under where the pole was: with a pole this would mount.
+        Rail(-2.6f);
+        Rail(2.6f);
+        Host.Step();
+        Assert.False(Player.character.IsGrounded);
+        Assert.False(Player.character.HasPole);
         Assert.Empty(_railEnable);
 
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(true, null);
