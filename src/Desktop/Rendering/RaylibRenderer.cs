@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private static readonly Comparison<IUiDrawSource> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private readonly LitShader _pixelLit;
-    private readonly LitShader _vertexLit;
+    private LitShader? _vertexLit;
     private LitShader _shader;
     private RenderTexture2D _world;
     private readonly GpuMeshCache _meshes = new();
@@ -45,7 +45,6 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer()
     {
         _pixelLit = new LitShader();
-        _vertexLit = new LitShader(perVertex: true);
         _shader = _pixelLit;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -67,6 +66,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The shader the current quality level draws with.</summary>
     internal LitShader CurrentShader => _shader;
 
+    /// <summary>When set, every mesh draw of a frame is appended here (for a benchmark's bare replay of the same draws).</summary>
+    internal List<RecordedDraw>? Recorder { get; set; }
+
     /// <summary>Where the last requested screenshot went, once written; null before.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -82,7 +84,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         var registry = RenderRegistry.Of(world);
         var quality = QualitySettings.Current;
-        UseShader(quality.PixelLighting ? _pixelLit : _vertexLit);
+        // The per-vertex shader is compiled when a level first asks for it, not at every start.
+        UseShader(quality.PixelLighting ? _pixelLit : _vertexLit ??= new LitShader(perVertex: true));
         var offscreen = quality.RenderScale < 1f || (GraphicsDevice.Multisampled && !quality.Msaa);
         var worldWidth = offscreen ? Math.Max(1, (int)(width * quality.RenderScale)) : width;
         var worldHeight = offscreen ? Math.Max(1, (int)(height * quality.RenderScale)) : height;
@@ -207,7 +210,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
         _pixelLit.Dispose();
-        _vertexLit.Dispose();
+        _vertexLit?.Dispose();
     }
 
     private void UseShader(LitShader shader)
@@ -429,7 +432,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _lastTint = tint;
         }
 
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        var transposed = Matrix4x4.Transpose(model);
+        Raylib.DrawMesh(gpu, _material, transposed);
+        Recorder?.Add(new RecordedDraw(gpu, material, tint, transposed));
         DrawnLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
     }
@@ -495,6 +500,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Log.Error($"could not write screenshot {path}: {e.Message}");
         }
     }
+
+    /// <summary>One mesh draw as the shader got it: the model matrix already transposed for raylib.</summary>
+    internal readonly record struct RecordedDraw(Raylib_cs.Mesh Mesh, EngineMaterial Material, Engine.Color Tint, Matrix4x4 Model);
 
     private readonly record struct TransparentDraw(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance, int Queue);
 }

@@ -26,7 +26,6 @@ public static class TemplatesNotBuiltYet
         "RunnerBlue",
         "RunnerGreen",
         "RunnerRed",
-        "RvPole",
         "VisualOnLavaDie",
     };
 

@@ -1,6 +1,5 @@
 using Longpole.Engine;
 using Longpole.Engine.Physics;
-using Longpole.Engine.Rendering;
 
 namespace Longpole.Game;
 
@@ -10,8 +9,6 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class ColorSwitchMech : Component, ITriggerEnterHandler
 {
-    private static readonly List<MeshRenderer> Renderers = new();
-
     public PoleFakeBreakMechanic? breakMech;
 
     public PlayerColors PlayerColor { get; private set; } = PlayerColors.None;
@@ -26,20 +23,16 @@ public sealed class ColorSwitchMech : Component, ITriggerEnterHandler
     public void ChangePlayerColor(PlayerColors color)
     {
         PlayerColor = color;
-        var pole = breakMech?.poleRef;
+        var pole = breakMech?.poleRef?.GetComponent<Pole>();
         var material = PlayerLevel.Current?.loadedEnvironmentSkin?.GetColorSwitchMaterial(color);
         if (pole == null || material == null)
         {
             return;
         }
 
-        pole.GetComponentsInChildren(Renderers, true);
-        foreach (var r in Renderers)
-        {
-            r.SharedMaterial = material;
-        }
-
-        Renderers.Clear();
+        // The pole's own material from now on, so its collect and eat flashes come back to this colour.
+        breakMech!.origMaterial = material;
+        pole.SetMaterial(material);
     }
 
     public void OnTriggerEnter(Collider other)

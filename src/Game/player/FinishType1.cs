@@ -42,7 +42,9 @@ public sealed class FinishType1 : FinishBase, IUpdatable
 
     public void Update()
     {
-        if (_boxTrigger == null || _character == null)
+        // The boxes stand on the finish layer only; before it the volume keeps its size, and its shape is not rebuilt.
+        if (_boxTrigger == null || _character == null || PlayerLevel.Current?.finishLayer is not { } finish
+            || _character.LightLayerCheck != finish)
         {
             return;
         }

@@ -89,7 +89,7 @@ public sealed class GameBootTests : BootFixture
     [InlineData("Settings/LevelSettings/LD_Classic", "\"levelSpeed\": 9.45", "\"levelSpeed\": 0", 158, "LD_Classic.speedSettings[1..3].levelSpeed is 0")]
     [InlineData("Settings/LevelSettings/LD_Classic", "\"LayerStraight\"", "\"LayerGone\"", 0, "layer \"LayerGone\" does not exist")]
     [InlineData("Levels/Level 1", "\"LayerPoleGate\"", "\"LayerNope\"", 0, "field 'objects[0].components[0].level.layers[1]': layer \"LayerNope\" does not exist")]
-    [InlineData("Levels/Level 3", "\"LayerWide\",\n              \"LayerRailGap\",\n              \"LayerCoins\",\n              \"LayerStraight\",\n              \"LayerStraightLong\"", "", 8,
+    [InlineData("Levels/Level 3", "\"LayerStraight\",\n              \"LayerCutters\",\n              \"LayerPoleGate\",\n              \"LayerRailGap\",\n              \"LayerCoins\"", "", 8,
         "level.layers': the level names no layers")]
     public void A_design_fault_stops_boot_with_one_line_naming_file_line_and_field(string asset, string good, string bad, int line, string what)
     {

@@ -16,6 +16,15 @@ public sealed class ColorSwitchTests : PlayerFixture
         c.core.isColorSwithCohort = true;
         c.core.colorSwitchPoleStart = PlayerColors.Color1;
         Level.isBossLevel = true;
+        TrackAssets.Register();
+        Level.loadedEnvironmentSkin = new EnvironmentDesign
+        {
+            colorSwitchMaterials =
+            [
+                new ColorSwitchedEnv { color = PlayerColors.Color1, poleMaterial = "PoleRed" },
+                new ColorSwitchedEnv { color = PlayerColors.Color3, poleMaterial = "PoleGreen" },
+            ],
+        };
         var gate = new GameObject("Gate") { Tag = ColorSwitcher.SwitcherTag };
         gate.Transform.Position = new Vector3(0f, 1f, 4f);
         var box = gate.AddComponent<BoxCollider>();
@@ -24,11 +33,15 @@ public sealed class ColorSwitchTests : PlayerFixture
         gate.AddComponent<ColorSwitcher>().switchColor = PlayerColors.Color3;
         BuildScene();
         Assert.Equal(PlayerColors.Color1, Player.character!.PlayerColor);
+        var pole = Player.character!.poleMech!.poleRef!.GetComponentInChildren<Longpole.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal("PoleRed", pole.SharedMaterial!.Name);
 
         Host.Touch.Begin(new Vector2(540, 600));
         StartLevel();
         Host.RunFor(1.2f);
         Assert.Equal(PlayerColors.Color3, Player.character!.PlayerColor);
+        Assert.Equal("PoleGreen", pole.SharedMaterial!.Name);
+        Assert.Equal("PoleGreen", Player.character!.poleMech!.origMaterial!.Name);
 
         ActionsController.Instance.gameplayEvents.SendonForceChangeColor(PlayerColors.Color2);
         Assert.Equal(PlayerColors.Color2, Player.character!.PlayerColor);

@@ -261,4 +261,25 @@ public sealed class FinishTests : PlayerFixture
         Assert.False(Player.character!.HasPole);
         Assert.Equal(30, SavedData.Instance.SoftCurrency);
     }
+
+    [Fact]
+    public void On_the_finish_layer_the_pole_opens_the_boxes_it_reaches_and_no_further()
+    {
+        Build(FinishTypes.FinishType1);
+        Level.finishLayer = Ground.GetComponentInParent<Layer>();
+        var reach = Player.character!.CurrentPoleScale;
+        Assert.True(reach > 1f, $"pole scale {reach}");
+        var within = Volume("Box", 5f, width: 1f);
+        within.Transform.Position = new Vector3(reach - 0.6f, 1f, 5f);
+        within.AddComponent<FinishBox>().coinsToGive = 20;
+        var beyond = Volume("Box", 8f, width: 1f);
+        beyond.Transform.Position = new Vector3(-(reach + 1.2f), 1f, 8f);
+        beyond.AddComponent<FinishBox>().coinsToGive = 50;
+        Volume("Finish", 12f, FinishBase.FinishTag);
+
+        Run(2f);
+
+        Assert.Equal(1, _wins);
+        Assert.Equal(20, SavedData.Instance.SoftCurrency);
+    }
 }

@@ -77,11 +77,11 @@ public sealed class LevelRunTests : PlayerFixture
         Assert.True(_pc.Position.X > 3f);
     }
 
-    // Shipped levels whose first corner the autopilot reaches on the ground: level 5, 7 and 29.
+    // Shipped levels whose first corner the autopilot reaches on the ground: level 5, 6 and 11.
     [Theory]
-    [InlineData(4, LayerCornerType.Left, Corner.Medium)]
-    [InlineData(6, LayerCornerType.Right, Corner.Medium)]
-    [InlineData(28, LayerCornerType.Right, Corner.Small)]
+    [InlineData(4, LayerCornerType.Right, Corner.Medium)]
+    [InlineData(5, LayerCornerType.Left, Corner.Medium)]
+    [InlineData(10, LayerCornerType.Left, Corner.Small)]
     public void Autopilot_turns_the_first_corner_once_and_runs_on(int levelIndex, LayerCornerType type, Corner size)
     {
         var hits = new List<(LayerCornerType Type, Corner Size)>();

@@ -106,6 +106,7 @@ public sealed class PlayerControllerTests : PlayerFixture
     public void Pole_gauge_needs_a_pole_and_stopping_it_without_one_does_nothing()
     {
         BuildScene();
+        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
         Player.StartPoleUpgrade();
         Assert.Null(Player.rvPole);
         Assert.False(Player.playingPoleMinigame);

@@ -148,12 +148,16 @@ public sealed class RailCheckTests : PlayerFixture
     [Fact]
     public void Without_a_pole_no_query_runs_and_a_ride_that_loses_its_pole_ends()
     {
-        Rail(-2.6f);
-        Rail(2.6f);
-        Check.canCheckForRail = true;
         Body.Position += Vector3.UnitY * 5f;
         Host.RunFor(0.1f);
-        Assert.False(Player.character!.IsGrounded);
+        var pole = Player.character!.poleMech!.poleRef!;
+        GameObject.Destroy(pole.GameObject);
+        // Rails right under where the pole was: with a pole this would mount.
+        Rail(-2.6f);
+        Rail(2.6f);
+        Host.Step();
+        Assert.False(Player.character.IsGrounded);
+        Assert.False(Player.character.HasPole);
         Assert.Empty(_railEnable);
 
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(true, null);
@@ -236,6 +240,24 @@ public sealed class RailCheckTests : PlayerFixture
         Assert.Equal(1, _drops);
         Assert.Equal(new[] { false }, _railEnable);
         Assert.True(Mech.startExitRailAnim);
+    }
+
+    [Fact]
+    public void A_runner_standing_on_a_rail_is_pushed_off_it_toward_the_other_side()
+    {
+        // A rail just proud of the ground, its centre a little left of the runner's feet.
+        var rail = new GameObject("Rail") { Tag = "GroundPole" };
+        rail.Transform.Position = At + new Vector3(-0.1f, -0.05f, 0f);
+        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 4f);
+        rail.AddComponent<GroundPole>();
+        Physics.SyncTransforms();
+        var x = At.X;
+        Host.Step();
+        Assert.True(Player.character!.IsGrounded);
+        Host.Step(5);
+
+        Assert.True(At.X > x + 0.1f, $"pushed right: {At.X - x}");
+        Assert.Empty(_railEnable);
     }
 
     private static void Destroy(Component c) => GameObject.Destroy(c);

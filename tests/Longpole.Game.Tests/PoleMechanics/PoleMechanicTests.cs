@@ -295,4 +295,67 @@ public sealed class PoleMechanicTests : PlayerFixture
         Assert.False(Player.HasPole);
         Assert.Equal(PlayerState.Playing, Player.state);
     }
+
+    [Fact]
+    public void The_start_gauge_stands_in_for_the_pole_swings_its_bars_and_sizes_the_pole_at_the_start()
+    {
+        var boost = RemoteConfigsLoader.InteractiveBoostAtStart;
+        var pole = Held;
+        Player.StartPoleUpgrade();
+        Host.Step();
+
+        var gauge = Player.rvPole!.GetComponent<RVPole>()!;
+        Assert.Same(Container, gauge.Transform.Parent);
+        Assert.Equal(Vector3.Zero, gauge.Transform.LocalPosition);
+        Assert.False(pole.GameObject.ActiveSelf);
+        Assert.True(Player.playingPoleMinigame);
+        Assert.Equal(boost.MinReward, gauge.RedBar._object!.Transform.LocalScale.Y, 4);
+        var quarter = (boost.MaxReward - boost.MinReward) * 0.25f;
+
+        // Up to the top and back: the value bounces at 1 and the bars follow it.
+        foreach (var seconds in new[] { 0.25f / boost.BarAnimSpeed, 0.5f / boost.BarAnimSpeed, 0.5f / boost.BarAnimSpeed })
+        {
+            Host.RunFor(seconds);
+            var v = gauge.Value;
+            Assert.InRange(v, 0f, 1f);
+            Assert.Equal(Math.Clamp(2f * v, 0f, 1f) * quarter, gauge.FirstYellowBar._object!.Transform.LocalScale.Y, 3);
+            Assert.Equal(Math.Clamp((v - 0.5f) * 2f, 0f, 1f) * quarter, gauge.SecondGreenBar._object!.Transform.LocalScale.Y, 3);
+        }
+
+        Assert.Equal(-1, gauge.Direction);
+        var value = gauge.Value;
+        StartLevel();
+
+        Assert.Null(Player.rvPole);
+        Assert.True(pole.GameObject.ActiveSelf);
+        Assert.False(Player.playingPoleMinigame);
+        Assert.Equal(boost.MinReward + (boost.MaxReward - boost.MinReward) * value, Player.CurrentPoleScale, 2);
+    }
+
+    [Theory]
+    [InlineData(DieType.FallInHole, true, true)]
+    [InlineData(DieType.Fall, true, true)]
+    [InlineData(DieType.ObstacleHit, true, false)]
+    [InlineData(DieType.Lava, false, false)]
+    [InlineData(DieType.Npc, false, false)]
+    public void A_death_throws_the_pole_as_its_cause_says(DieType cause, bool thrown, bool forward)
+    {
+        StartLevel();
+        var pole = Held;
+        PoleMech.Die(cause);
+
+        Assert.Equal(thrown, !Player.HasPole);
+        Assert.Equal(thrown ? Level.LevelRoot : Container, pole.Transform.Parent);
+        if (!thrown)
+        {
+            return;
+        }
+
+        Assert.NotNull(pole.rb);
+        Assert.False(pole.rb!.IsKinematic);
+        Host.Step();
+        var along = Vector3.Dot(pole.rb.Velocity, Player.character!.Transform.Forward);
+        // A thrown pole flies off at several metres a second; the others are only nudged where they overlap the body.
+        Assert.True(forward ? along > 2f : MathF.Abs(along) < 1f, $"{cause}: {pole.rb.Velocity}");
+    }
 }

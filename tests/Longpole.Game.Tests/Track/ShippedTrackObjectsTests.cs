@@ -8,8 +8,8 @@ public sealed class ShippedTrackObjectsTests
 {
     private static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    // Spots whose templates other parts of the game build (the vault, the runners); the list only shrinks.
-    private static readonly string[] Pending = ["PoleVault", "Runner"];
+    // Spots whose templates the runners on the track will bring; the list only shrinks.
+    private static readonly string[] Pending = ["Runner"];
 
     private static readonly string[] Kinds =
     [

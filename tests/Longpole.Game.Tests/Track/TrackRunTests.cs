@@ -8,13 +8,13 @@ namespace Longpole.Game.Tests.Track;
 public sealed class TrackRunTests : BootFixture
 {
     [Fact]
-    public void On_level_7_the_bot_takes_coins_and_a_pole_piece_and_its_pole_is_cut_and_grows()
+    public void On_level_3_the_bot_takes_coins_and_a_pole_piece_and_its_pole_is_cut_and_grows()
     {
-        // Level 7 opens on a long straight with coins, then the cutters layer: three cutters beside the line and
+        // Level 3 opens on a straight with coins, then the cutters layer: three cutters beside the line and
         // a pole piece after them.
         using (var store = DataStore.Open(DataDir))
         {
-            store.Keys.SetInt(SavedData.CurrentLevelIndexKey, 6);
+            store.Keys.SetInt(SavedData.CurrentLevelIndexKey, 2);
         }
 
         Boot("f1_3l2sh");
@@ -27,7 +27,7 @@ public sealed class TrackRunTests : BootFixture
         var cuts = 0;
         g.onPlayerHitCoin += (_, _, _) => coins++;
         g.onCollectPole += _ => pieces++;
-        g.onFakeCutPole += t => cuts += t == null ? 0 : 1;
+        g.onFakeCutPole += t => cuts += t != null && t.GetComponent<PoleCutter>() != null ? 1 : 0;
         var deaths = new List<DieType>();
         var wins = 0;
         ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;

@@ -71,6 +71,9 @@ public sealed class TriggerTests : PlayerFixture
     {
         BuildScene();
         StartLevel();
+
+        // The world text is the cohort's choice; the first cohort shows 2D pop-ups on the HUD instead.
+        DesignData.LoadedCohort.scoring.enable3DScoreAnim = true;
         new GameObject("Score").AddComponent<ScoreTrigger>().OnInteract();
         Host.Step();
 
@@ -117,5 +120,30 @@ public sealed class TriggerTests : PlayerFixture
         var fx = Longpole.Engine.Assets.Templates.Instantiate(DesignData.ReferencesSettings.railEatPoleParticles)!;
 
         Assert.Equal(DesignData.StoreSettings.GetEatPoleParticlesMaterial("SteelPole"), fx.GetComponent<Longpole.Engine.Effects.ParticleSystem>()!.MaterialName);
+    }
+
+    [Fact]
+    public void A_near_miss_text_waits_for_a_pole_at_most_the_threshold_and_then_shows_once()
+    {
+        BuildScene();
+        StartLevel();
+        var trigger = new GameObject("NearMiss").AddComponent<NearMissLavaText>();
+        var texts = Longpole.Engine.Rendering.RenderRegistry.Of(World.Current).WorldTexts;
+        var pole = Player.character!.poleMech!;
+        var threshold = DesignData.LoadedCohort.nearMissThreshold;
+
+        pole.ForcePoleScale(threshold + 0.5f);
+        trigger.OnInteract();
+        Host.Step();
+        Assert.Empty(texts);
+        Assert.False(trigger.didTrigger);
+
+        pole.ForcePoleScale(threshold);
+        trigger.OnInteract();
+        trigger.OnInteract();
+        Host.Step();
+        Assert.True(trigger.didTrigger);
+        Assert.Equal(2, texts.Count);
+        Assert.Contains(texts[1].Text, DesignData.Settings.lavaNearMissText);
     }
 }

@@ -1,18 +1,16 @@
+using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Game;
-using Longpole.Game.Tests.Boot;
 
 namespace Longpole.Game.Tests.UI;
 
 /// <summary>The in-game HUD of the booted game: counters, pop-ups, messages and the streak.</summary>
-public sealed class HudTests : BootFixture
+public sealed class HudTests : InGameFixture
 {
     private PlayerController Player => PlayerController.Instance!;
 
     private InGamePageTab Tab => Ui.ingamePage!.GetComponentInChildren<InGamePageTab>(includeInactive: true)!;
-
-    private static GamePlayEvents Events => ActionsController.Instance.gameplayEvents;
 
     [Fact]
     public void A_run_of_level_one_ends_with_a_score_and_coins_on_the_hud_and_its_pop_ups_back_in_their_pools()
@@ -61,6 +59,30 @@ public sealed class HudTests : BootFixture
         Assert.Equal("53", Tab.softCurrency.Value);
         Events.SendOnPlayerHitCoin(coin, false, false);
         Assert.Equal("54", Tab.softCurrency.Value);
+    }
+
+    [Fact]
+    public void A_flying_coin_starts_where_the_coin_is_seen_and_ends_on_the_counter_on_a_scaled_canvas()
+    {
+        StartRun();
+        Screen.SetSize(540, 960);
+        var coin = new GameObject("coin").Transform;
+        coin.Position = Player.Position + new Vector3(0.5f, 1f, 6f);
+        var seen = CameraManager.Instance!.cam.WorldToViewportPoint(coin.Position);
+
+        Events.SendOnPlayerHitCoin(coin, true, false);
+        var flying = Tab.GetComponentInChildren<SoftCurrencyAnim>()!;
+        var rt = flying.rt!;
+        Assert.Equal(seen.X * 540f, rt.ScreenRect.Center.X, 0);
+        Assert.Equal(seen.Y * 960f, rt.ScreenRect.Center.Y, 0);
+
+        rt.AnchoredPosition = flying.endPos;
+        Assert.Equal(Tab.coinImageRect!.ScreenRect.Center.X, rt.ScreenRect.Center.X, 0);
+        Assert.Equal(Tab.coinImageRect.ScreenRect.Center.Y, rt.ScreenRect.Center.Y, 0);
+
+        Host.RunFor(DesignData.LoadedCohort.adSoftCurrencyUIAnimTime + 0.1f);
+        Assert.False(flying.GameObject.ActiveSelf);
+        Assert.False(flying.inAnim);
     }
 
     [Fact]
@@ -113,13 +135,26 @@ public sealed class HudTests : BootFixture
         Assert.Equal(countAfter, counter.count);
     }
 
-    private void StartRun()
+    [Fact]
+    public void The_release_hint_shows_for_one_play_of_its_clip_and_the_debug_restart_ends_the_run()
     {
-        Boot();
-        Host.RunFor(1.1f);
-        GameManager.Instance!.StartLevel();
-        Host.Step();
-        Assert.Same(Ui.ingamePage, Ui.currentPage);
+        StartRun();
+        var page = Ui.ingamePage!;
+        var hint = page.releaseTriggerTutorial!.GameObject;
+        Assert.False(hint.ActiveSelf);
+
+        Events.SendOnReleaseTriggerTutorial();
+        Assert.True(hint.ActiveSelf);
+        Host.RunFor(1.5f);
+        Assert.True(hint.ActiveSelf);
+        Host.RunFor(0.6f);
+        Assert.False(hint.ActiveSelf);
+
+        var deaths = new List<DieType>();
+        ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;
+        var restart = page.ingameDebugPanel!.Transform.Find("debugRestart")!.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>()!;
+        Host.Tap(restart.ScreenRect.Center);
+        Assert.Equal([DieType.ObstacleHit], deaths);
     }
 
     private List<string> Messages()

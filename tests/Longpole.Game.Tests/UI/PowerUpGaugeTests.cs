@@ -2,15 +2,12 @@ using System.Numerics;
 using Longpole.Engine;
 using Longpole.Engine.UI;
 using Longpole.Game;
-using Longpole.Game.Tests.Boot;
 
 namespace Longpole.Game.Tests.UI;
 
 /// <summary>The power-up gauge, the fever button and the multi-tap overlay on the booted in-game page.</summary>
-public sealed class PowerUpGaugeTests : BootFixture
+public sealed class PowerUpGaugeTests : InGameFixture
 {
-    private static GamePlayEvents Events => ActionsController.Instance.gameplayEvents;
-
     private InvincibilityPowerUpPage FeverGauge => Gauges().Find(g => !g.StartRVOnly)!;
 
     [Fact]
@@ -146,15 +143,6 @@ public sealed class PowerUpGaugeTests : BootFixture
         Host.RunFor(0.4f);
         Assert.False(page.isOpen);
         Assert.False(page.m_CanvasGroup!.BlocksRaycasts);
-    }
-
-    private void StartRun()
-    {
-        Boot();
-        Host.RunFor(1.1f);
-        GameManager.Instance!.StartLevel();
-        Host.Step();
-        Assert.Same(Ui.ingamePage, Ui.currentPage);
     }
 
     private List<InvincibilityPowerUpPage> Gauges() => Ui.ingamePage!.GetComponentsInChildren<InvincibilityPowerUpPage>(includeInactive: true);

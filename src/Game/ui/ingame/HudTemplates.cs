@@ -27,6 +27,20 @@ public static class HudTemplates
         Templates.Register(UIPerfectAnimPrefab, () => BuildMessage(UIPerfectAnimPrefab, 140f, UiColors.Accent, juicy: true));
     }
 
+    /// <summary>Gold sparks that fly out in bursts from a point (centred on its anchor).</summary>
+    public static UiParticles Sparks(string name, Transform parent, Vector2 anchor, Vector2 speed, float size)
+    {
+        var sparks = Element<UiParticles>(name, parent, anchor, Vector2.Zero, new Vector2(10f, 10f));
+        sparks.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        sparks.RatePerSecond = 0f;
+        sparks.Sprite = UiSprites.Disc;
+        sparks.StartColor = UiColors.Accent;
+        sparks.Speed = speed;
+        sparks.StartSize = size;
+        sparks.EndSize = 6f;
+        return sparks;
+    }
+
     private static GameObject BuildScore()
     {
         var root = new GameObject(ScoringTextAnim2d).AddComponent<RectTransform>();
@@ -70,14 +84,7 @@ public static class HudTemplates
         popup.shield = shield.GameObject;
         if (juicy)
         {
-            var sparks = Element<UiParticles>("JuicyParticleSystem", holder.Transform, Center, Vector2.Zero, new Vector2(10f, 10f));
-            sparks.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-            sparks.RatePerSecond = 0f;
-            sparks.Sprite = UiSprites.Disc;
-            sparks.StartColor = UiColors.Accent;
-            sparks.Speed = new Vector2(500f, 900f);
-            sparks.StartSize = 26f;
-            sparks.EndSize = 6f;
+            var sparks = Sparks("JuicyParticleSystem", holder.Transform, Center, new Vector2(500f, 900f), 26f);
             popup.JuicyParticleSystem = sparks;
         }
 

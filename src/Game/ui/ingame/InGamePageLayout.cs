@@ -27,6 +27,9 @@ public static class InGamePageLayout
         debug.levelSpeed.OutlineColor = debug.fov.OutlineColor = UiColors.Outline;
         page.ingameDebugPanel = readout.GameObject;
 
+        // For testers: ends the run as a hit obstacle would, to reach the game-over page at once.
+        Button("debugRestart", readout.Transform, BottomLeft, new Vector2(30f, 140f), new Vector2(220f, 80f), UiColors.Stop, "RESTART", page.OnDebugRestart, 36f);
+
         var pause = Stretch("pauseContainer", root.Transform);
         pause.GameObject.SetActive(false);
         Backdrop("Backdrop", pause.Transform, UiColors.Dim);

@@ -55,13 +55,7 @@ public static class MultiTapFinishLayout
         var hand = Icon("Hand", root.Transform, UiSprites.HandReleased, BottomCenter, new Vector2(0f, 60f), 220f);
         page.m_HandImage = hand;
 
-        var taps = Element<UiParticles>("TapParticles", root.Transform, BottomLeft, Vector2.Zero, new Vector2(10f, 10f));
-        taps.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        taps.RatePerSecond = 0f;
-        taps.Sprite = UiSprites.Disc;
-        taps.StartColor = UiColors.Accent;
-        taps.Speed = new Vector2(400f, 800f);
-        taps.StartSize = 30f;
+        var taps = HudTemplates.Sparks("TapParticles", root.Transform, BottomLeft, new Vector2(400f, 800f), 30f);
         page.m_TapParticles = taps;
         page.m_TapTransform = taps.RectTransform;
         return page;
