@@ -31,12 +31,16 @@ internal sealed class DesktopApp
         _dataDir = dataDir;
     }
 
-    /// <summary>Runs until the window closes (or Ctrl+C, SIGTERM) or the frame budget ends; returns the exit code.</summary>
-    public int Run(Action<EngineHost> setUp)
+    /// <summary>
+    /// Runs until the window closes (or Ctrl+C, SIGTERM) or the frame budget ends; returns the exit code.
+    /// <paramref name="designPassed"/> is asked once the window is open, before anything reads design data.
+    /// </summary>
+    public int Run(Action<EngineHost> setUp, Func<bool> designPassed)
     {
+        // Bad design data is said before a display problem, as a start-up without a window says it.
         if (DisplayProbe.Problem() is { } problem)
         {
-            return Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
+            return !designPassed() ? Program.StartUpFailed : Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
         }
 
         var state = WindowState.Load(_dataDir);
@@ -50,10 +54,15 @@ internal sealed class DesktopApp
         strayCaptures.Open(() => Raylib.InitWindow(state.Width, state.Height, "Longpole"));
         if (!Raylib.IsWindowReady())
         {
-            return Program.ReportStartUpProblem("the window could not be opened (is there a display?)");
+            return !designPassed() ? Program.StartUpFailed : Program.ReportStartUpProblem("the window could not be opened (is there a display?)");
         }
 
         GraphicsProbe.Fill();
+        if (!designPassed())
+        {
+            Raylib.CloseWindow();
+            return Program.StartUpFailed;
+        }
 
         // Esc belongs to the game (it closes pages); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -188,6 +197,7 @@ internal sealed class DesktopApp
             }
 
             host.Frame(Raylib.GetFrameTime());
+            FirstFrameReport.FrameDone();
             AudioDevice.Backend.Update();
             if (frame == shotAt)
             {

@@ -67,16 +67,19 @@ public static class Program
             }
 
             Log.Info($"Longpole starting; data in {dataDir}");
-            if (!ValidateAssets())
+            // Headless, the design check runs first. With a window it runs while the window opens (which
+            // takes as long again on a software renderer), and the game starts only once it passed.
+            if (options.Headless && !ValidateAssets())
             {
                 return StartUpFailed;
             }
 
+            var check = options.Headless ? null : Task.Run(CheckAssets);
             DataStore.Current = DataStore.Open(dataDir);
 
             // With no network interface up the game is offline, as with --offline.
             Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
-            return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene);
+            return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check!));
         }
         finally
         {
@@ -91,19 +94,33 @@ public static class Program
     /// Reads every design file before anything runs: a silently wrong game is worse than one that
     /// stops and says which file, line and field is wrong.
     /// </summary>
-    private static bool ValidateAssets()
+    private static bool ValidateAssets() => DesignPassed(Task.FromResult(CheckAssets()));
+
+    // The check's fault, or null when every file passed.
+    private static Exception? CheckAssets()
     {
         try
         {
             var files = Game.DesignDataValidation.Check();
             Log.Info($"{files} design files checked");
-            return true;
+            return null;
         }
         catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
-            ReportBadDesign(e);
-            return false;
+            return e;
         }
+    }
+
+    /// <summary>Waits for the design check; a fault is reported here, on the main thread, as one line.</summary>
+    private static bool DesignPassed(Task<Exception?> check)
+    {
+        if (check.Result is not { } fault)
+        {
+            return true;
+        }
+
+        ReportBadDesign(fault);
+        return false;
     }
 
     /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
@@ -164,7 +181,9 @@ public static class Program
             return ReportBadDesign(e);
         }
 
-        host.Step(options.Frames ?? 1);
+        host.Step();
+        FirstFrameReport.FrameDone();
+        host.Step((options.Frames ?? 1) - 1);
         Log.Info($"headless run finished after {Time.FrameCount} frames");
         return 0;
     }

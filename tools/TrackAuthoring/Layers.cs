@@ -20,8 +20,10 @@ internal static class Layers
         yield return Make("LayerRailGapLong", 40, l => l.Run(0, 8).RailGap(8, 32).Run(32, 40).Spot("PolePiece", -1, 3).Spot("PolePiece", 1, 6)
             .Also(t => Triggers.Camera(t.Track, "CameraOut", t.Width, 7f, new Vector3(0, 1f, -1.5f), new Vector3(4f, 0, 0)))
             .Also(t => Triggers.Camera(t.Track, "CameraBack", t.Width, 35f, new Vector3(0, -1f, 1.5f), new Vector3(-4f, 0, 0))));
-        yield return Make("LayerLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Coins(0, 22, 26));
-        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 3)
+        // Lava eats the pole fast: the pieces before each pool, on the centre line, pay for the crossing.
+        yield return Make("LayerLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Coins(0, 22, 26)
+            .Spot("PolePiece", 0, 3.5f).Spot("PolePiece", 0, 6f));
+        yield return Make("LayerLavaRails", 40, l => l.Run(0, 6).RailGap(6, 34, lava: true).Run(34, 40).Spot("PolePiece", 0, 1.5f).Spot("PolePiece", 0, 3).Spot("PolePiece", 0, 4.5f)
             .Also(t => Triggers.LavaEmbers(t, 6, 34)));
         // Posts beside the narrow rails catch a pole grown longer than the gap between them.
         yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28)
@@ -50,13 +52,16 @@ internal static class Layers
         yield return Make("LayerVault", 30, l => l.Run(0, 10).RailGap(10, 22).Run(22, 30).Also(t => Triggers.Vault(t.Track, t.Width, 8f)));
         yield return Make("LayerRunners", 24, l => l.Run(0, 24).Spot("Runner", -2, 8).Spot("Runner", 2, 14).Spot("Runner", 0, 20));
         yield return Make("LayerRailPath", 36, l => RailPath(l));
-        yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40));
+        yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40)
+            .Spot("PolePiece", 0, 19f).Spot("PolePiece", 0, 20.5f));
         yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).Also(LastIsland).Run(38, 44)
             .Coins(0, 15, 19).Coins(0, 29, 33));
-        yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", -2.2f, 4).Spot("Cutter", 2.2f, 28));
-        yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28), LayerBuilder.Narrow);
+        yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", -2.2f, 4).Spot("Cutter", 2.2f, 28)
+            .Spot("PolePiece", 0, 5.2f).Spot("PolePiece", 0, 6.6f));
+        yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Spot("PolePiece", 0, 4f).Spot("PolePiece", 0, 6f),
+            LayerBuilder.Narrow);
 
-        // Layers that show one kind of track object each; the levels place them (Levels.Showcase).
+        // Layers that show one kind of track object each; the level plan places them.
         yield return Make("LayerCheckpoint", 20, l => l.Run(0, 20).Spot("Checkpoint", 0, 6).Coins(0, 10, 18));
         yield return Make("LayerReverse", 24, l => l.Run(0, 24).Spot("PolePiece", 0, 4).Spot("PolePiece", 0, 7).Spot("ReversePiece", 0, 12)
             .Spot("PolePiece", 0, 17).Coins(0, 19, 23));

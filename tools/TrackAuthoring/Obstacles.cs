@@ -95,10 +95,11 @@ internal static class Obstacles
             Kit.Mesh(root, "Spring", "LowCylinder", "Spring", new Vector3(MathF.Cos(a) * 0.7f, 0.14f, MathF.Sin(a) * 0.7f), new Vector3(0.1f, 0.14f, 0.1f));
         }
 
-        root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.6f, 0)), ("Size", Obj.V(1.8f, 1.2f, 1.8f)));
+        // Below the pole in hand, which smashes a trampoline only when it comes down onto it.
+        root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.45f, 0)), ("Size", Obj.V(1.8f, 0.9f, 1.8f)));
         root.Add("LegacyAnimation", ("PlayAutomatically", false), ("Clip", "TrampolineBounce"), ("Clips", Clips(
             Clip("TrampolineBounce", 0.35f, false, false, Track("Pad", "LocalScale", y: Curve((0f, 1f), (0.08f, 0.4f), (0.2f, 1.25f), (0.35f, 1f)))))));
-        root.Add("Trampoline", ("jumpInfo", Jump(30f, 0.5f)), ("anim", "."));
+        root.Add("Trampoline", ("jumpInfo", Jump(45f, 0.95f)), ("anim", "."));
         return root;
     }
 
@@ -117,7 +118,7 @@ internal static class Obstacles
         fx.Components.Add(Burst(30, "#B39DDB", "#FFF59D", 3f, 6f, 0.15f, destroyWhenDone: false));
         root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.6f, 0)), ("Size", Obj.V(2f, 1.2f, 2f)));
         root.Add("Animator", ("Controller", "TrackHeightPad"));
-        root.Add("HeightPlatformsTrampoline", ("jumpInfo", Jump(42f, 0.5f)), ("animator", "."), ("m_ActivateParticles", fx.Path));
+        root.Add("HeightPlatformsTrampoline", ("jumpInfo", Jump(50f, 0.8f)), ("animator", "."), ("m_ActivateParticles", fx.Path));
         return root;
     }
 
@@ -125,11 +126,15 @@ internal static class Obstacles
         Clip("HeightPadIdle", 1f, true, false, Track("Pad", "LocalScale", y: Curve((0f, 1f), (0.5f, 1.15f), (1f, 1f)))),
         Clip("HeightPadActivate", 0.3f, false, false, Track("Pad", "LocalScale", y: Curve((0f, 1f), (0.1f, 0.3f), (0.3f, 1f)))));
 
-    private static JsonObject Jump(float angle, float time) => new()
+    // A climb of this many degrees for this long carries the runner over the gap after a trampoline (or up onto the
+    // platform after a launch pad) at the slowest level speed. The shipped movement tilts its forward by
+    // +jumpAngle about its right axis, which points it down for a positive angle (the smoothed variants tilt by
+    // -jumpAngle), so the climb is written as a negative angle.
+    private static JsonObject Jump(float climb, float time) => new()
     {
         ["jumpSpeed"] = 15f,
         ["jumpTargetSpeed"] = 15f,
-        ["jumpAngle"] = angle,
+        ["jumpAngle"] = -climb,
         ["jumpTime"] = time,
         ["jumpCurve"] = Curve((0f, 0f), (1f, 1f)),
     };

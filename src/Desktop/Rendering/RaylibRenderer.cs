@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private static readonly Comparison<IUiDrawSource> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private readonly LitShader _pixelLit;
-    private readonly LitShader _vertexLit;
+    private LitShader? _vertexLit;
     private LitShader _shader;
     private RenderTexture2D _world;
     private readonly GpuMeshCache _meshes = new();
@@ -45,7 +45,6 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer()
     {
         _pixelLit = new LitShader();
-        _vertexLit = new LitShader(perVertex: true);
         _shader = _pixelLit;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -85,7 +84,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         var registry = RenderRegistry.Of(world);
         var quality = QualitySettings.Current;
-        UseShader(quality.PixelLighting ? _pixelLit : _vertexLit);
+        // The per-vertex shader is compiled when a level first asks for it, not at every start.
+        UseShader(quality.PixelLighting ? _pixelLit : _vertexLit ??= new LitShader(perVertex: true));
         var offscreen = quality.RenderScale < 1f || (GraphicsDevice.Multisampled && !quality.Msaa);
         var worldWidth = offscreen ? Math.Max(1, (int)(width * quality.RenderScale)) : width;
         var worldHeight = offscreen ? Math.Max(1, (int)(height * quality.RenderScale)) : height;
@@ -210,7 +210,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _uiPainter.Dispose();
         Raylib.MemFree(_material.Maps);
         _pixelLit.Dispose();
-        _vertexLit.Dispose();
+        _vertexLit?.Dispose();
     }
 
     private void UseShader(LitShader shader)

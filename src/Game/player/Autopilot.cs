@@ -24,7 +24,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private static readonly RaycastHit[] Hits = new RaycastHit[16];
 
     // Frames the bot looks at a button before it presses it, as a person reads first.
-    private const int ButtonWaitFrames = 20;
+    private const int ButtonWaitFrames = 45;
 
     // Revives the bot takes on one level before it restarts instead.
     public const int MaxRevivesPerLevel = 1;

@@ -13,6 +13,7 @@ public sealed class PoleInHandTests : BootFixture
     [InlineData("f1_3l2sh")]
     [InlineData("f2_smooth")]
     [InlineData("f3_jump")]
+    [InlineData("f4_colorswitch")]
     public void Every_shipped_level_starts_with_the_pole_in_hand(string cohort)
     {
         Boot(cohort);

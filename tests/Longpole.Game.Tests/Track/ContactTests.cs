@@ -71,6 +71,23 @@ public sealed class ContactTests : TrackObjectFixture
         Assert.Equal(start + change, Player.CurrentPoleScale, 3);
     }
 
+    [Theory]
+    [InlineData("Trampoline")]
+    [InlineData("HeightTrampoline")]
+    public void A_trampoline_or_a_launch_pad_throws_the_runner_up(string template)
+    {
+        Run();
+        Place(template, 0f, 3f);
+        var highest = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            Host.Step();
+            highest = MathF.Max(highest, Player.Position.Y);
+        }
+
+        Assert.True(highest > 3f, $"only {highest} m up");
+    }
+
     [Fact]
     public void A_coin_grazed_by_a_trigger_that_does_not_bring_the_character_within_reach_stays()
     {
