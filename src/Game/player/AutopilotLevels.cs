@@ -132,7 +132,35 @@ public sealed class AutopilotLevels : IDisposable
     {
         _deaths++;
         // Where, for the report: the cause and the layer the runner last stood on.
-        _diedOn.Add($"{type} on {LevelManager.Instance?.level?.lastTouchLayer?.GameObject.Name ?? "?"}");
+        _diedOn.Add($"{type} on {LayerAt(PlayerController.Instance?.Position ?? default)}");
+    }
+
+    // The layer whose stretch of track (its start to its end point) passes nearest the point, and its place in the level.
+    private static string LayerAt(System.Numerics.Vector3 p)
+    {
+        var layers = LevelManager.Instance?.level?.instLayers;
+        var best = "?";
+        var nearest = float.MaxValue;
+        for (var i = 0; layers != null && i < layers.Count; i++)
+        {
+            var layer = layers[i].GetComponent<Layer>();
+            if (layer == null)
+            {
+                continue;
+            }
+
+            var a = layer.Transform.Position;
+            var ab = layer.EndPointPosition - a;
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(System.Numerics.Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var d = System.Numerics.Vector3.DistanceSquared(new System.Numerics.Vector3(p.X, a.Y, p.Z), (a + ab * t) with { Y = a.Y });
+            if (d < nearest)
+            {
+                nearest = d;
+                best = $"{layers[i].Name}#{i}";
+            }
+        }
+
+        return best;
     }
 
     private void OnRevive() => _revives++;

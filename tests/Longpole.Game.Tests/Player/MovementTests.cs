@@ -35,7 +35,7 @@ public sealed class MovementTests : PlayerFixture
     }
 
     [Fact]
-    public void Tap_during_the_stop_ramp_lets_it_finish()
+    public void Tap_during_the_stop_ramp_lets_it_finish_then_runs_again()
     {
         BuildScene();
         Host.Touch.Begin(Finger);
@@ -50,12 +50,23 @@ public sealed class MovementTests : PlayerFixture
         Host.Step();
         Assert.True(Mech.IsHolding);
         Assert.True(Mech.inDec);
-        Host.RunFor(0.5f);
-        Assert.Equal(0f, Mech.CharacterSpeed);
 
-        // From a standstill a new touch starts the run again.
+        // The stop ramp runs to the standstill; the finger still down then starts the run again.
+        var lowest = slowing;
+        Assert.True(Host.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, Mech.CharacterSpeed);
+            return !Mech.inDec;
+        }, 1f));
+        Assert.Equal(0f, lowest);
+        Assert.True(Mech.inAccDec);
+        Host.RunFor(0.7f);
+        Assert.Equal(10f, Mech.CharacterSpeed);
+
+        // From a standstill a new touch starts the run at once.
         Host.Touch.End();
-        Host.Step();
+        Host.RunFor(0.7f);
+        Assert.Equal(0f, Mech.CharacterSpeed);
         Host.Touch.Begin(Finger);
         Host.Step();
         Assert.False(Mech.inDec);
