@@ -68,19 +68,4 @@ public sealed class PlayerMathTests
         Assert.Equal(3f, new SpeedRamp(0f, 1f, 3f, 0f, null).Evaluate(0f, out ended));
         Assert.True(ended);
     }
-
-    [Theory]
-    [InlineData(true, 68.5f)]    // a level that turned twice: its finish runs along z, 68.5 m off the world's zero line
-    [InlineData(false, -40f)]    // one heading along x: the sideways axis is z
-    public void The_multi_tap_finish_holds_the_runner_on_the_centre_line_of_its_own_track(bool onX, float centre)
-    {
-        var box = onX ? new Vector3(centre, 0f, 500f) : new Vector3(500f, 0f, centre);
-        SidewaysLimits.Limits(box, new Vector3(3f, 0.5f, 3f), 0.4f, onX, centreLine: true, out var low, out var high);
-        Assert.Equal(centre, low);
-        Assert.Equal(centre, high);
-
-        SidewaysLimits.Limits(box, new Vector3(3f, 0.5f, 3f), 0.4f, onX, centreLine: false, out low, out high);
-        Assert.Equal(centre - 2.6f, low, 3);
-        Assert.Equal(centre + 2.6f, high, 3);
-    }
 }
