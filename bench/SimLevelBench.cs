@@ -41,7 +41,19 @@ public static class SimLevelBench
         var manager = GameManager.Instance!;
         Autopilot.Install(host);
 
-        // The first run warms the JIT up and plays on to its end; the second is measured.
+        // The first tap of the process: the frame that starts the first run (the code of play runs for the first time).
+        host.RunUntil(() => player.state == PlayerState.WaitingToStart, 10f);
+        var firstTapMs = 0.0;
+        for (var i = 0; i < 600 && player.state != PlayerState.Playing; i++)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            host.Step();
+            firstTapMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        }
+
+        BenchRegistry.Print("sim-level", "first_tap_frame_ms", firstTapMs, "ms");
+
+        // The first run warms the JIT up and plays on to its end; the others are measured.
         PlayToFinish(host, player, out _, out _, out _, out _);
         foreach (var level in Levels)
         {

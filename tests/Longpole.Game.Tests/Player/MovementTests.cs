@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longpole.Engine;
+using Longpole.Engine.Physics;
 using Longpole.Game;
 
 namespace Longpole.Game.Tests.Player;
@@ -89,17 +90,22 @@ public sealed class MovementTests : PlayerFixture
         Assert.False(Player.character!.IsGrounded == false && Player.Position.Y < -1f);
     }
 
-    [Fact]
-    public void Multi_tap_finish_layer_pulls_the_character_to_the_centre_line()
+    // The centre line is the ground's own, not the world's: after corners a track runs far from the origin.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void Multi_tap_finish_layer_pulls_the_character_to_the_centre_line(float groundCentreX)
     {
         DesignData.LoadedCohort.uiSettings.useMultiTapFinish = true;
         BuildScene();
+        var box = Ground.GetComponent<BoxCollider>()!;
+        box.Center = box.Center with { X = groundCentreX };
         Ground.Transform.Parent!.GetComponent<Layer>()!.layerCreationType = LayerCreationType.Finish;
         Host.Touch.Begin(Finger);
         StartLevel();
         Host.Drag(new Vector2(800, 600), 10);
         Host.RunFor(0.2f);
-        Assert.Equal(0f, Player.Position.X, 2);
+        Assert.Equal(groundCentreX, Player.Position.X, 2);
     }
 
     [Fact]
