@@ -139,12 +139,17 @@ internal static class Kit
     public static Obj PoleStopper(Obj parent, Vector3 foot, float height = 3.2f) =>
         Box(parent, "PoleStopper", "RailPost", foot + new Vector3(0, height / 2, 0), new Vector3(0.4f, height, 0.4f), Solid.Collider, "PoleStopper");
 
+    /// <summary>How far under the track's top the lava's heat reaches up: below the feet of a runner hanging from the rails.</summary>
+    public const float LavaHeatTop = 1.4f;
+
     /// <summary>A lava pool between z0 and z1 that eats the pole ("EatPoleLava") above a deadly drop.</summary>
     public static void Lava(Obj parent, float z0, float z1, float width, float y = 0f)
     {
         Box(parent, "Lava", "Lava", new Vector3(0, y - 2.6f, (z0 + z1) / 2), new Vector3(width, 0.4f, z1 - z0));
-        var eat = new Obj("LavaVolume", parent) { Tag = "EatPoleLava", Position = new Vector3(0, y - 1.2f, (z0 + z1) / 2) };
-        eat.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width + 2 * RailOutset + 2, 2.6f, z1 - z0)));
+        // The heat over the lava reaches a runner that sinks towards it: one hanging from a pole on the rails rides
+        // above it, one whose pole was knocked off or eaten away falls into it.
+        var eat = new Obj("LavaVolume", parent) { Tag = "EatPoleLava", Position = new Vector3(0, y - LavaHeatTop - 0.7f, (z0 + z1) / 2) };
+        eat.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(width + 2 * RailOutset + 2, 1.4f, z1 - z0)));
         Hole(parent, z0, z1, width + 4, y - 3.4f);
     }
 

@@ -61,7 +61,7 @@ internal static class Layers
         yield return Make("LayerNarrowLava", 28, l => l.Run(0, 8).RailGap(8, 20, lava: true).Run(20, 28).Spot("PolePiece", 0, 4f).Spot("PolePiece", 0, 6f),
             LayerBuilder.Narrow);
 
-        // Layers that show one kind of track object each; the levels place them (Levels.Showcase).
+        // Layers that show one kind of track object each; the level plan places them.
         yield return Make("LayerCheckpoint", 20, l => l.Run(0, 20).Spot("Checkpoint", 0, 6).Coins(0, 10, 18));
         yield return Make("LayerReverse", 24, l => l.Run(0, 24).Spot("PolePiece", 0, 4).Spot("PolePiece", 0, 7).Spot("ReversePiece", 0, 12)
             .Spot("PolePiece", 0, 17).Coins(0, 19, 23));

@@ -99,7 +99,7 @@ internal static class Obstacles
         root.Add("BoxCollider", ("IsTrigger", true), ("Center", Obj.V(0, 0.45f, 0)), ("Size", Obj.V(1.8f, 0.9f, 1.8f)));
         root.Add("LegacyAnimation", ("PlayAutomatically", false), ("Clip", "TrampolineBounce"), ("Clips", Clips(
             Clip("TrampolineBounce", 0.35f, false, false, Track("Pad", "LocalScale", y: Curve((0f, 1f), (0.08f, 0.4f), (0.2f, 1.25f), (0.35f, 1f)))))));
-        root.Add("Trampoline", ("jumpInfo", Jump(45f, 0.85f)), ("anim", "."));
+        root.Add("Trampoline", ("jumpInfo", Jump(45f, 0.95f)), ("anim", "."));
         return root;
     }
 

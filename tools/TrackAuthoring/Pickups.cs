@@ -33,21 +33,27 @@ internal static class Pickups
         var glint = new Obj("Glint", visual) { Position = new Vector3(0.12f, 0.12f, -0.09f), Scale = Vector3.Zero };
         Kit.Mesh(glint, "Flash", "Cube", "Blade", Vector3.Zero, new Vector3(0.05f, 0.42f, 0.01f), new Vector3(0, 0, 45));
         Kit.Mesh(glint, "Flash", "Cube", "Blade", Vector3.Zero, new Vector3(0.05f, 0.42f, 0.01f), new Vector3(0, 0, -45));
-        glint.Add("LegacyAnimation", ("Clip", "CoinGlint"), ("Clips", Clips(Clip("CoinGlint", 1.6f, true, false,
-            Scale("", (0f, 0f), (1.1f, 0f), (1.25f, 1f), (1.4f, 0f), (1.6f, 0f))))));
+        glint.Add("LegacyAnimation", ("Clip", "CoinGlint"));
         var hit = new Obj("HitParticles", root);
         hit.Components.Add(Burst(18, "#FFD54F", "#FFFFFF", 2f, 4.5f, 0.14f));
         root.Add("SphereCollider", ("IsTrigger", true), ("Radius", 0.55f));
-        root.Add("LegacyAnimation", ("PlayAutomatically", false), ("Clips", Clips(
-            // Pops up and shrinks away; the clip ends by removing the coin.
-            Clip("CoinHitAnim", 0.3f, false, true,
-                Track("Visual", "LocalPosition", y: Curve((0f, 0f), (0.3f, 1.2f))),
-                Scale("Visual", (0f, 1f), (0.1f, 1.4f), (0.3f, 0f))),
-            Clip("CoinFromNpcAnim", 0.5f, false, false,
-                Track("Visual", "LocalPosition", y: Curve((0f, 0f), (0.25f, 1.5f), (0.5f, 0.6f))),
-                Scale("Visual", (0f, 1f), (0.5f, 0f))))));
+        // Its clips are shared files (CoinClips): a level holds a great many coins.
+        root.Add("LegacyAnimation", ("PlayAutomatically", false));
         root.Add("CoinObject", ("hitParticles", hit.Path), ("visual", visual.Path), ("coinAnimator", "."));
         return root;
+    }
+
+    /// <summary>The coin's clips, written once under Clips/ and shared by every coin.</summary>
+    public static IEnumerable<JsonObject> CoinClips()
+    {
+        // Pops up and shrinks away; the clip ends by removing the coin.
+        yield return Clip("CoinHitAnim", 0.3f, false, true,
+            Track("Visual", "LocalPosition", y: Curve((0f, 0f), (0.3f, 1.2f))),
+            Scale("Visual", (0f, 1f), (0.1f, 1.4f), (0.3f, 0f)));
+        yield return Clip("CoinFromNpcAnim", 0.5f, false, false,
+            Track("Visual", "LocalPosition", y: Curve((0f, 0f), (0.25f, 1.5f), (0.5f, 0.6f))),
+            Scale("Visual", (0f, 1f), (0.5f, 0f)));
+        yield return Clip("CoinGlint", 1.6f, true, false, Scale("", (0f, 0f), (1.1f, 0f), (1.25f, 1f), (1.4f, 0f), (1.6f, 0f)));
     }
 
     /// <summary>A short piece of the runner's pole standing up on the ground, with dark end caps and a soft glow.</summary>

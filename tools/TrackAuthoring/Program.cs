@@ -8,6 +8,7 @@ var assets = args.Length > 0 ? args[0] : FindAssets();
 var templates = Path.Combine(assets, "Templates");
 var levels = Path.Combine(assets, "Levels");
 var animators = Path.Combine(assets, "Animators");
+var clips = Path.Combine(assets, "Clips");
 var options = new JsonSerializerOptions { WriteIndented = true };
 var written = 0;
 
@@ -32,6 +33,11 @@ foreach (var (template, root) in SkinPieces.All())
 foreach (var obj in TrackObjects.Templates())
 {
     Write(templates, obj.Name, obj.ToJson());
+}
+
+foreach (var clip in Pickups.CoinClips())
+{
+    Write(clips, (string)clip["Name"]!, clip);
 }
 
 foreach (var controller in TrackObjects.Controllers())

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Engine.Animation;
 
@@ -17,7 +18,7 @@ public sealed class LegacyAnimation : Component
     // Just played: events at time 0 fire on the first step.
     private bool _firstStep;
 
-    /// <summary>Clips of this object; names not found here are looked up in the clip library.</summary>
+    /// <summary>Clips of this object; names not found here are looked up in the clip library, then among the named clips.</summary>
     public List<AnimationClip> Clips { get; set; } = new();
 
     /// <summary>The default clip's name.</summary>
@@ -52,7 +53,7 @@ public sealed class LegacyAnimation : Component
             }
         }
 
-        return AnimationClipLibrary.Find(name);
+        return AnimationClipLibrary.Find(name) ?? (string.IsNullOrEmpty(name) ? null : NamedAssets.Find<AnimationClip>(name));
     }
 
     public void AddClip(AnimationClip clip)

@@ -31,11 +31,11 @@ public sealed class ShowAdvancedFPSCounter : Component, IUpdatable
             return;
         }
 
-        // Over the pages, under the top right corner's coin counter.
+        // Over the pages, below the coin counter in the top right corner.
         var canvas = UIManager.Instance?.uiCamera?.Transform;
         if (canvas != null && label == null)
         {
-            label = UiBuild.Label("FpsCounter", canvas, UiBuild.TopRight, new Vector2(-140f, -170f), new Vector2(240f, 60f), "", 40f, TextAlignment.MiddleRight, bold: true);
+            label = UiBuild.Label("FpsCounter", canvas, UiBuild.TopRight, new Vector2(-140f, -330f), new Vector2(240f, 60f), "", 40f, TextAlignment.MiddleRight, bold: true);
             label.OutlineWidth = 3f;
             label.Enabled = false;
         }

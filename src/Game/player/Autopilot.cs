@@ -24,7 +24,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private static readonly RaycastHit[] Hits = new RaycastHit[16];
 
     // Frames the bot looks at a button before it presses it, as a person reads first.
-    private const int ButtonWaitFrames = 20;
+    private const int ButtonWaitFrames = 45;
 
     // Revives the bot takes on one level before it restarts instead.
     public const int MaxRevivesPerLevel = 1;
@@ -215,9 +215,11 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         }
 
         // Over a gap, keep the line of the last ground.
-        if (GroundCentre(t.Position, out var centre))
+        var halfWidth = 0f;
+        if (GroundCentre(t.Position, out var centre, out var extents))
         {
             _lastCentre = centre;
+            halfWidth = MathF.Abs(extents.X * t.Right.X) + MathF.Abs(extents.Z * t.Right.Z);
         }
         else
         {
@@ -225,7 +227,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         }
 
         var right = t.Right;
-        var error = Vector3.Dot(centre + right * SteerOffset - t.Position, right);
+        var error = Vector3.Dot(centre - t.Position, right) + Aim(character, centre, right, halfWidth);
         var speed = Math.Clamp(error * Gain, -MaxLateralSpeed, MaxLateralSpeed);
         var sensitivity = mech.GetSensitivity();
         var worldPerPixel = pc.ProjectFinger(_position + Vector2.UnitX).X - pc.ProjectFinger(_position).X;
@@ -239,19 +241,112 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
     }
 
-    /// <summary>Centre of the ground straight under a point, on the sideways axis.</summary>
-    private static bool GroundCentre(Vector3 position, out Vector3 centre)
+    private static bool GroundCentre(Vector3 position, out Vector3 centre) => GroundCentre(position, out centre, out _);
+
+    /// <summary>Centre and extents of the ground straight under a point.</summary>
+    private static bool GroundCentre(Vector3 position, out Vector3 centre, out Vector3 extents)
     {
         var n = Physics.RaycastAll(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, Hits, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < n; i++)
         {
-            if (GroundLookup.TryGet(Hits[i].Collider, out centre, out _, out _, out _))
+            if (GroundLookup.TryGet(Hits[i].Collider, out centre, out extents, out _, out _))
             {
                 return true;
             }
         }
 
         centre = default;
+        extents = default;
         return false;
     }
+
+    /// <summary>
+    /// Where the character should be, sideways from the ground centre, as a player looking down the track would
+    /// choose: the pole's middle over the centre line (so a cut pole still spans both rails), its ends clear of
+    /// the nearest cutter ahead, and, with nothing to dodge, over the nearest pole piece or coin the pole would
+    /// miss. On the ground the character stays inside its edges; <see cref="SteerOffset"/> is added on top.
+    /// </summary>
+    private float Aim(Character character, Vector3 centre, Vector3 right, float halfWidth)
+    {
+        var t = character.Transform;
+        var forward = t.Forward;
+        var reach = character.HasPole ? character.CurrentPoleScale : 0.3f;
+        var mid = character.HasPole ? Vector3.Dot((character.LeftPolePoint + character.RightPolePoint) * 0.5f - t.Position, right) : 0f;
+        var target = -mid;
+
+        var cutter = float.NaN;
+        var cutterAhead = float.MaxValue;
+        var wanted = float.NaN;
+        var wantedAhead = float.MaxValue;
+        var wantedIsPiece = false;
+        var n = Physics.OverlapSphere(t.Position + forward * LookAhead, LookAhead, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        for (var i = 0; i < n; i++)
+        {
+            var c = Near[i];
+            var at = c.Transform.Position - t.Position;
+            var ahead = Vector3.Dot(at, forward);
+            if (ahead < 0.5f)
+            {
+                continue;
+            }
+
+            var side = Vector3.Dot(c.Transform.Position - centre, right);
+            if (c.CompareTag(PoleCutter.CutterTag))
+            {
+                if (ahead < cutterAhead)
+                {
+                    cutterAhead = ahead;
+                    cutter = side;
+                }
+            }
+            else if (c.GetComponentInParent<Pole>() is { isActivePole: true, isInHand: false })
+            {
+                if (!wantedIsPiece || ahead < wantedAhead)
+                {
+                    wantedIsPiece = true;
+                    wantedAhead = ahead;
+                    wanted = side;
+                }
+            }
+            else if (!wantedIsPiece && ahead < wantedAhead && c.GetComponent<CoinObject>() != null)
+            {
+                wantedAhead = ahead;
+                wanted = side;
+            }
+        }
+
+        var limit = halfWidth > 0f ? MathF.Max(0f, halfWidth - EdgeMargin) : float.MaxValue;
+        if (!float.IsNaN(cutter))
+        {
+            // Keep the pole's end on the cutter's side a hand's width inside it, when the track leaves room for
+            // that; a pole too long to save is cut on the centre line rather than carried into the next cutter.
+            var clear = cutter < 0f ? MathF.Max(target, cutter + CutterMargin + reach - mid) : MathF.Min(target, cutter - CutterMargin - reach - mid);
+            if (MathF.Abs(clear) <= limit)
+            {
+                target = clear;
+            }
+        }
+        else if (!float.IsNaN(wanted))
+        {
+            // Near enough when the pole (or the body, without one) passes over it.
+            var miss = wanted - (target + mid);
+            var inReach = MathF.Max(0.2f, reach - 0.4f);
+            if (MathF.Abs(miss) > inReach)
+            {
+                target += miss - MathF.Sign(miss) * inReach;
+            }
+        }
+
+        // An offset asked for from outside (a test steering off the side) goes on top, unclamped.
+        return Math.Clamp(target, -limit, limit) + SteerOffset;
+    }
+
+    // How far ahead the bot looks for cutters, pieces and coins (the radius of a sphere that far ahead).
+    private const float LookAhead = 6f;
+
+    // Space kept between a pole end and a cutter, and between the character and the ground's edge.
+    private const float CutterMargin = 0.35f;
+    private const float EdgeMargin = 0.6f;
+
+    private static readonly Collider[] Near = new Collider[64];
 }

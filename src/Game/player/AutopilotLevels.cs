@@ -6,7 +6,7 @@ namespace Longpole.Game;
 /// <summary>One shipped level as the bot played it, until it won or ran out of attempts or time.</summary>
 public sealed record AutopilotLevelResult(
     string Cohort, int Level, string Outcome, int Attempts, float SimulatedSeconds, int Deaths, int Revives, int Coins,
-    float PoleScaleAtFinish, float FinishMultiplier, IReadOnlyList<string> DiedOn)
+    float PoleScaleAtFinish, float FinishMultiplier, IReadOnlyList<string> DiedOn, string EndedOn = "")
 {
     public bool Won => Outcome == AutopilotLevels.Won;
 
@@ -14,7 +14,7 @@ public sealed record AutopilotLevelResult(
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"cohort\":\"{Cohort}\",\"level\":{Level},\"outcome\":\"{Outcome}\",\"attempts\":{Attempts},\"sim_seconds\":{MathF.Round(SimulatedSeconds, 1)}," +
         $"\"deaths\":{Deaths},\"revives\":{Revives},\"coins\":{Coins},\"pole_scale\":{MathF.Round(PoleScaleAtFinish, 2)},\"finish_multiplier\":{MathF.Round(FinishMultiplier, 2)}," +
-        $"\"died_on\":[{string.Join(",", DiedOn.Select(d => "\"" + d + "\""))}]}}");
+        $"\"died_on\":[{string.Join(",", DiedOn.Select(d => "\"" + d + "\""))}],\"ended_on\":\"{EndedOn}\"}}");
 }
 
 /// <summary>
@@ -104,7 +104,7 @@ public sealed class AutopilotLevels : IDisposable
 
         var result = new AutopilotLevelResult(_cohort, levelIndex + 1, outcome, Math.Min(maxAttempts, 1 + _deaths - _revives),
             frames * _host.FrameTime, _deaths, _revives, pc.scoring.currentCoins, outcome == Won ? _poleAtWin : pc.CurrentPoleScale,
-            pc.scoring.finishMultiplier, _diedOn.ToArray());
+            pc.scoring.finishMultiplier, _diedOn.ToArray(), $"{pc.state} on {LayerAt(pc.Position)}");
         if (outcome == Won)
         {
             // The finish may pay its multiplier a moment after the win (a step landed on, a bridge eaten to its end):
@@ -132,7 +132,35 @@ public sealed class AutopilotLevels : IDisposable
     {
         _deaths++;
         // Where, for the report: the cause and the layer the runner last stood on.
-        _diedOn.Add($"{type} on {LevelManager.Instance?.level?.lastTouchLayer?.GameObject.Name ?? "?"}");
+        _diedOn.Add($"{type} on {LayerAt(PlayerController.Instance?.Position ?? default)}");
+    }
+
+    // The layer whose stretch of track (its start to its end point) passes nearest the point, and its place in the level.
+    private static string LayerAt(System.Numerics.Vector3 p)
+    {
+        var layers = LevelManager.Instance?.level?.instLayers;
+        var best = "?";
+        var nearest = float.MaxValue;
+        for (var i = 0; layers != null && i < layers.Count; i++)
+        {
+            var layer = layers[i].GetComponent<Layer>();
+            if (layer == null)
+            {
+                continue;
+            }
+
+            var a = layer.Transform.Position;
+            var ab = layer.EndPointPosition - a;
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(System.Numerics.Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var d = System.Numerics.Vector3.DistanceSquared(new System.Numerics.Vector3(p.X, a.Y, p.Z), (a + ab * t) with { Y = a.Y });
+            if (d < nearest)
+            {
+                nearest = d;
+                best = $"{layers[i].Name}#{i}";
+            }
+        }
+
+        return best;
     }
 
     private void OnRevive() => _revives++;

@@ -7,7 +7,7 @@ namespace Longpole.Game;
 // Holding, releasing and every writer of CharacterSpeed.
 public abstract partial class PlayerMoveMech
 {
-    /// <summary>A tap starts the run only from a standstill; a tap during the stop ramp lets it finish.</summary>
+    /// <summary>A tap starts the run only from a standstill; a tap during the stop ramp lets it finish first.</summary>
     public virtual void OnTap()
     {
         if (CharacterSpeed == 0f)
@@ -62,6 +62,12 @@ public abstract partial class PlayerMoveMech
         if (ended)
         {
             inAccDec = false;
+
+            // A finger put down again during the stop ramp lets it finish, then runs again from the standstill.
+            if (inDec && IsHolding && CharacterSpeed == 0f)
+            {
+                StartAcceleration();
+            }
         }
     }
 

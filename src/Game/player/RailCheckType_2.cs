@@ -12,8 +12,6 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class RailCheckType_2 : RailCheckController
 {
-    public const string RailLayerName = "Rail";
-
     // After a dismount no path is looked for this long, so the pole does not catch the one it just left.
     private const float DismountBlockSeconds = 0.3f;
     private const float SweepRadius = 0.5f;
@@ -63,7 +61,7 @@ public sealed class RailCheckType_2 : RailCheckController
     /// <summary>Sweeps a pole from <paramref name="left"/> to <paramref name="right"/> against the rail layer; mounts the nearest path.</summary>
     public void FindPath(Vector3 left, Vector3 right)
     {
-        var layer = LayerMask.NameToLayer(RailLayerName);
+        var layer = PhysicsLayers.NameToLayer(PhysicsLayers.RailName);
         var mask = layer < 0 ? 0 : 1 << layer;
         var length = Vector3.Distance(left, right);
         if (mask == 0 || length < 1e-4f)

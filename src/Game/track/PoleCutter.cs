@@ -68,7 +68,7 @@ public sealed class PoleCutter : Component, ICollisionEnterHandler, ICollisionSt
 
             // Ran into it: the pole goes with the character.
             var events = ActionsController.Instance.gameplayEvents;
-            events.SendOnFakeCutPole(null!);
+            events.SendOnFakeCutPole(null);
             if (PlayerLevel.Current is { } level && GetComponentInParent<Layer>() is { } layer)
             {
                 level.deathLayer = layer.GameObject;

@@ -175,6 +175,27 @@ public sealed class EffectTemplateTests : AssetTestBase
     }
 
     [Fact]
+    public void NamedClipIsReadOnceAndSharedByEveryLegacyAnimationThatNamesIt()
+    {
+        AnimationClips.UseFolder("Clips");
+        Write("Clips/Lift.json", """{"Length": 1, "Curves": [{"Path": "Leaf", "Property": "LocalPosition", "Y": {"keys": [{"time": 0, "value": 0}, {"time": 1, "value": 2}]}}]}""");
+        Write("Templates/Gate.json", """{"components":[{"type":"LegacyAnimation","Clip":"Lift"}],"children":[{"name":"Leaf"}]}""");
+
+        var a = Templates.Instantiate("Gate")!;
+        var b = Templates.Instantiate("Gate")!;
+        Seconds(0.5f);
+
+        Assert.Same(a.GetComponent<LegacyAnimation>()!.GetClip("Lift"), b.GetComponent<LegacyAnimation>()!.GetClip("Lift"));
+        Assert.Equal("Lift", a.GetComponent<LegacyAnimation>()!.GetClip("Lift")!.Name);
+        Assert.Equal(1f, a.Transform.Find("Leaf")!.LocalPosition.Y, 1);
+        Assert.Empty(Errors);
+
+        // Validation reads the folder's files as clips.
+        Write("Clips/Lift.json", """{"Lenght": 1}""");
+        Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
+    }
+
+    [Fact]
     public void UnknownControllerNameIsLoggedWithTheFileAndTheAnimatorStaysIdle()
     {
         Write("Templates/Gate.json", """{"components":[{"type":"Animator","Controller":"NoSuchDoor"}]}""");

@@ -15,9 +15,11 @@ public sealed class LevelEndsTests : BootFixture
     [InlineData(12)]
     [InlineData(30)]
     [InlineData(31)]
-    public void Autopilot_run_ends_in_a_win_or_a_death(int levelIndex)
+    // Its multi-tap finish follows a left corner, far from the world's centre line.
+    [InlineData(10, "f2_smooth")]
+    public void Autopilot_run_ends_in_a_win_or_a_death(int levelIndex, string cohort = "")
     {
-        Boot();
+        Boot(cohort);
         SavedData.Instance.CurrentLevelIndex = levelIndex;
         GameSceneExtras.Complete();
         LevelManager.Instance!.LoadLevel(false);

@@ -50,4 +50,32 @@ public sealed class AutopilotTests : PlayerFixture
         Assert.Equal(new[] { DieType.FallInHole }, _deaths);
         Assert.True(Player.Position.X > 3f);
     }
+
+    [Theory]
+    [InlineData(-2f)]
+    [InlineData(2f)]
+    public void Keeps_the_pole_end_clear_of_a_cutter_ahead_and_comes_back_to_the_centre(float cutterX)
+    {
+        BuildScene();
+        // Only where a cutter stands matters to the bot: it reads the scene as a player sees it.
+        var cutter = new GameObject("Saw") { Tag = PoleCutter.CutterTag };
+        cutter.Transform.Position = new Vector3(cutterX, 1.3f, 30f);
+        cutter.AddComponent<Longpole.Engine.Physics.BoxCollider>().IsTrigger = true;
+        Fly();
+        Host.Step(2);
+        StartLevel();
+        var character = Player.character!;
+        var scale = Player.CurrentPoleScale;
+        Assert.True(scale > 2f && scale < 3.2f, $"pole {scale}");
+
+        Assert.True(Host.RunUntil(() => Player.Position.Z > 30f, 10f));
+        // The end on the cutter's side is inside it, the body still on the ground.
+        var end = cutterX < 0f ? MathF.Min(character.LeftPolePoint.X, character.RightPolePoint.X) : MathF.Max(character.LeftPolePoint.X, character.RightPolePoint.X);
+        Assert.True(cutterX < 0f ? end > cutterX : end < cutterX, $"pole end at {end}, cutter at {cutterX}");
+        Assert.InRange(MathF.Abs(Player.Position.X), 0.5f, 2.4f);
+
+        Host.RunFor(3f);
+        Assert.Empty(_deaths);
+        Assert.InRange(Player.Position.X, -0.3f, 0.3f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longpole.Engine;
+using Longpole.Engine.Physics;
 using Longpole.Game;
 
 namespace Longpole.Game.Tests.Player;
@@ -35,7 +36,7 @@ public sealed class MovementTests : PlayerFixture
     }
 
     [Fact]
-    public void Tap_during_the_stop_ramp_lets_it_finish()
+    public void Tap_during_the_stop_ramp_lets_it_finish_then_runs_again()
     {
         BuildScene();
         Host.Touch.Begin(Finger);
@@ -50,12 +51,23 @@ public sealed class MovementTests : PlayerFixture
         Host.Step();
         Assert.True(Mech.IsHolding);
         Assert.True(Mech.inDec);
-        Host.RunFor(0.5f);
-        Assert.Equal(0f, Mech.CharacterSpeed);
 
-        // From a standstill a new touch starts the run again.
+        // The stop ramp runs to the standstill; the finger still down then starts the run again.
+        var lowest = slowing;
+        Assert.True(Host.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, Mech.CharacterSpeed);
+            return !Mech.inDec;
+        }, 1f));
+        Assert.Equal(0f, lowest);
+        Assert.True(Mech.inAccDec);
+        Host.RunFor(0.7f);
+        Assert.Equal(10f, Mech.CharacterSpeed);
+
+        // From a standstill a new touch starts the run at once.
         Host.Touch.End();
-        Host.Step();
+        Host.RunFor(0.7f);
+        Assert.Equal(0f, Mech.CharacterSpeed);
         Host.Touch.Begin(Finger);
         Host.Step();
         Assert.False(Mech.inDec);
@@ -78,17 +90,22 @@ public sealed class MovementTests : PlayerFixture
         Assert.False(Player.character!.IsGrounded == false && Player.Position.Y < -1f);
     }
 
-    [Fact]
-    public void Multi_tap_finish_layer_pulls_the_character_to_the_centre_line()
+    // The centre line is the ground's own, not the world's: after corners a track runs far from the origin.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void Multi_tap_finish_layer_pulls_the_character_to_the_centre_line(float groundCentreX)
     {
         DesignData.LoadedCohort.uiSettings.useMultiTapFinish = true;
         BuildScene();
+        var box = Ground.GetComponent<BoxCollider>()!;
+        box.Center = box.Center with { X = groundCentreX };
         Ground.Transform.Parent!.GetComponent<Layer>()!.layerCreationType = LayerCreationType.Finish;
         Host.Touch.Begin(Finger);
         StartLevel();
         Host.Drag(new Vector2(800, 600), 10);
         Host.RunFor(0.2f);
-        Assert.Equal(0f, Player.Position.X, 2);
+        Assert.Equal(groundCentreX, Player.Position.X, 2);
     }
 
     [Fact]

@@ -148,12 +148,16 @@ public sealed class RailCheckTests : PlayerFixture
     [Fact]
     public void Without_a_pole_no_query_runs_and_a_ride_that_loses_its_pole_ends()
     {
-        Rail(-2.6f);
-        Rail(2.6f);
-        Check.canCheckForRail = true;
         Body.Position += Vector3.UnitY * 5f;
         Host.RunFor(0.1f);
-        Assert.False(Player.character!.IsGrounded);
+        var pole = Player.character!.poleMech!.poleRef!;
+        GameObject.Destroy(pole.GameObject);
+        // Rails right under where the pole was: with a pole this would mount.
+        Rail(-2.6f);
+        Rail(2.6f);
+        Host.Step();
+        Assert.False(Player.character.IsGrounded);
+        Assert.False(Player.character.HasPole);
         Assert.Empty(_railEnable);
 
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(true, null);
@@ -178,34 +182,24 @@ public sealed class RailCheckTests : PlayerFixture
     }
 
     [Fact]
-    public void A_path_without_a_rail_piece_mounts_its_spline_and_a_dismount_blocks_the_search()
+    public void A_path_without_a_rail_piece_mounts_its_spline_and_after_a_dismount_the_search_waits()
     {
         // A spline track made in code: the path's collider on the rail layer, no GroundPole anywhere above it.
-        var railLayer = LayerMask.NameToLayer(RailCheckType_2.RailLayerName);
-        var named = railLayer < 0;
-        if (named)
-        {
-            railLayer = 12;
-            LayerMask.SetLayerName(railLayer, RailCheckType_2.RailLayerName);
-        }
-
-        // The path runs through where the pole in hand is held; this test sweeps a pole of its own.
-        ActionsController.Instance.gameplayEvents.SendOnRemovePole(float.MaxValue);
+        var railLayer = PhysicsLayers.NameToLayer(PhysicsLayers.RailName);
         var path = new GameObject("Path");
         var bake = path.AddComponent<BakeRail>();
         bake.railDistance = 4f;
         bake.points = [At + new Vector3(0f, PoleHeight, 0f), At + new Vector3(0f, PoleHeight, 20f)];
         var body = new GameObject("PathBody", path.Transform) { Layer = railLayer };
-        body.Transform.Position = At + new Vector3(0f, PoleHeight, 8f);
-        body.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 20f);
+        // Under the pole, within the sweep's reach but clear of the pole itself.
+        body.Transform.Position = At + new Vector3(0f, PoleHeight - 0.5f, 8f);
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.1f, 20f);
+        Player.character!.poleMech!.ForcePoleScale(3f);
         Destroy(Check);
         var check = Player.character!.AddComponent<RailCheckType_2>();
         Host.Step();
-        Physics.SyncTransforms();
 
-        var centre = At + Vector3.UnitY * PoleHeight;
-        check.FindPath(centre - Vector3.UnitX * HalfPole, centre + Vector3.UnitX * HalfPole);
-
+        // The check searches on its own from its first frame: the pole lies across the path.
         Assert.Equal(new[] { true }, _railEnable);
         Assert.Null(_mountedOn);
         Assert.Same(bake, check.BakeRail);
@@ -216,12 +210,12 @@ public sealed class RailCheckTests : PlayerFixture
         Assert.Equal(4f, Vector3.Distance(left.Transform.Position, right.Transform.Position), 3);
 
         ActionsController.Instance.gameplayEvents.SendOnRailEnable(false, null);
-        Assert.Equal(0.3f, check.blockRaycastTimer, 4);
         Assert.False(left.GameObject.ActiveSelf);
-        if (named)
-        {
-            LayerMask.ResetNames();
-        }
+        // The pole still lies across the path: it is found again, but only once the wait is over.
+        Host.RunFor(0.25f);
+        Assert.Equal(new[] { true, false }, _railEnable);
+        Host.RunFor(0.1f);
+        Assert.Equal(new[] { true, false, true }, _railEnable);
     }
 
     [Fact]

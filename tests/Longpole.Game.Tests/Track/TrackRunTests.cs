@@ -27,7 +27,7 @@ public sealed class TrackRunTests : BootFixture
         var cuts = 0;
         g.onPlayerHitCoin += (_, _, _) => coins++;
         g.onCollectPole += _ => pieces++;
-        g.onFakeCutPole += t => cuts += t == null ? 0 : 1;
+        g.onFakeCutPole += t => cuts += t != null && t.GetComponent<PoleCutter>() != null ? 1 : 0;
         var deaths = new List<DieType>();
         var wins = 0;
         ActionsController.Instance.gameStateEvents.onLevelDie += deaths.Add;

@@ -121,4 +121,29 @@ public sealed class TriggerTests : PlayerFixture
 
         Assert.Equal(DesignData.StoreSettings.GetEatPoleParticlesMaterial("SteelPole"), fx.GetComponent<Longpole.Engine.Effects.ParticleSystem>()!.MaterialName);
     }
+
+    [Fact]
+    public void A_near_miss_text_waits_for_a_pole_at_most_the_threshold_and_then_shows_once()
+    {
+        BuildScene();
+        StartLevel();
+        var trigger = new GameObject("NearMiss").AddComponent<NearMissLavaText>();
+        var texts = Longpole.Engine.Rendering.RenderRegistry.Of(World.Current).WorldTexts;
+        var pole = Player.character!.poleMech!;
+        var threshold = DesignData.LoadedCohort.nearMissThreshold;
+
+        pole.ForcePoleScale(threshold + 0.5f);
+        trigger.OnInteract();
+        Host.Step();
+        Assert.Empty(texts);
+        Assert.False(trigger.didTrigger);
+
+        pole.ForcePoleScale(threshold);
+        trigger.OnInteract();
+        trigger.OnInteract();
+        Host.Step();
+        Assert.True(trigger.didTrigger);
+        Assert.Equal(2, texts.Count);
+        Assert.Contains(texts[1].Text, DesignData.Settings.lavaNearMissText);
+    }
 }

@@ -31,6 +31,11 @@ public sealed class BalloonPageTests : BootFixture
 
         Assert.Equal(3, Page.collectedBallons);
         Assert.Equal(3, balloons.FindAll(b => b.IsPopped).Count);
+        Host.RunFor(0.3f);
+        Assert.True(balloons[0].openState!.ActiveInHierarchy);
+        Assert.False(balloons[0].closedState!.ActiveInHierarchy);
+        Assert.Equal("+100", balloons[0].coinsToGive!.Value);
+        Assert.False(balloons[4].openState!.ActiveInHierarchy);
         Assert.False(Tab.continueButton!.GameObject.ActiveSelf);
 
         Assert.True(Host.RunUntil(() => Tab.continueButton.GameObject.ActiveSelf, 10f));

@@ -51,6 +51,7 @@ public static class BalloonTemplates
         balloon.coinsToGive.OutlineWidth = 4f;
         balloon.coinsToGive.OutlineColor = UiColors.Outline;
         open.GameObject.SetActive(false);
+        balloon.openState = open.GameObject;
 
         var pop = Rect(nameof(UIBalloonButton.popParticles), root.Transform, Center, new Vector2(0f, 60f), new Vector2(10f, 10f));
         pop.Pivot = new Vector2(0.5f, 0.5f);

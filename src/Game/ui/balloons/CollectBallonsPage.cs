@@ -13,6 +13,8 @@ public sealed class CollectBallonsPage : EndPage, IBotChoice
 {
     public const string RvChestRoom = "rv_chestRoom";
 
+    private static readonly List<UIBalloonButton> Balloons = new();
+
     public int collectedBallons;
     public bool didWatchRv;
 
@@ -81,13 +83,17 @@ public sealed class CollectBallonsPage : EndPage, IBotChoice
 
         if (CanCollectBalloons)
         {
-            foreach (var balloon in GetComponentsInChildren<UIBalloonButton>())
+            GetComponentsInChildren(Balloons);
+            foreach (var balloon in Balloons)
             {
                 if (balloon.button is { Interactable: true } b)
                 {
+                    Balloons.Clear();
                     return b;
                 }
             }
+
+            Balloons.Clear();
         }
 
         return EndPageButtons.Pressable(tab.continueButton?.GameObject);

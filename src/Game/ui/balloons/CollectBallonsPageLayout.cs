@@ -35,14 +35,14 @@ public static class CollectBallonsPageLayout
         var coin = tab.coinsValue.Transform.Parent!.Find("Coin")!.GameObject.GetComponent<RectTransform>()!;
         tab.coinsEndRect = coin;
 
-        EndPageParts.Title(tabRoot.Transform, "BONUS BALLOONS!", Color.White, -260f);
+        EndPageParts.Title(tabRoot.Transform, "BONUS BALLOONS!", Color.White, -230f, 100f);
         Label("Hint", tabRoot.Transform, TopCenter, new Vector2(0f, -420f), new Vector2(1000f, 90f), "Pop the balloons for coins", 58f, bold: true).Color = new Color(1f, 0.95f, 0.7f);
 
         var fieldsRoot = Stretch("Fields", tabRoot.Transform);
         var coinsLayer = Stretch("coinsLayer", tabRoot.Transform);
         for (var i = 0; i < Fields; i++)
         {
-            var field = Rect("UIRawBackground" + i, fieldsRoot.Transform, Center, new Vector2(0f, 330f - i * 430f), new Vector2(960f, 380f));
+            var field = Rect("UIRawBackground" + i, fieldsRoot.Transform, Center, new Vector2(0f, 200f - i * 430f), new Vector2(960f, 380f));
             field.Pivot = new Vector2(0.5f, 0.5f);
             var row = field.GameObject.AddComponent<HorizontalLayoutGroup>();
             row.ChildAlignment = TextAlignment.MiddleCenter;

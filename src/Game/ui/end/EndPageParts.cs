@@ -10,9 +10,9 @@ internal static class EndPageParts
 {
     public static readonly Color VideoButton = new(0.55f, 0.3f, 0.85f);
 
-    public static Text Title(Transform parent, string value, Color color, float y = -420f)
+    public static Text Title(Transform parent, string value, Color color, float y = -420f, float fontSize = 120f)
     {
-        var title = Label("Title", parent, TopCenter, new Vector2(0f, y), new Vector2(1040f, 200f), value, 120f, bold: true);
+        var title = Label("Title", parent, TopCenter, new Vector2(0f, y), new Vector2(1040f, 200f), value, fontSize, bold: true);
         title.Color = color;
         title.OutlineWidth = 7f;
         title.OutlineColor = UiColors.Outline;

@@ -39,8 +39,12 @@ public static class GameOverPageLayout
         page.cannonParticles.Add(EndPageParts.Confetti("CannonRight", root.Transform, BottomRight, new Vector2(-40f, 40f), 110f));
         foreach (var cannon in page.cannonParticles)
         {
-            cannon.MaxParticles = 24;
-            cannon.StartColor = UiColors.Muted;
+            cannon.MaxParticles = 18;
+            cannon.Sprite = "particle";
+            cannon.StartSize = 40f;
+            cannon.EndSize = 10f;
+            cannon.StartColor = new Color(1f, 0.55f, 0.45f, 0.9f);
+            cannon.EndColor = new Color(1f, 1f, 1f, 0f);
         }
 
         return page;

@@ -55,6 +55,9 @@ public sealed class RollEndingButton : Component, IUpdatable
         return min + (max - min) * Math.Clamp(p, 0f, 1f);
     }
 
+    /// <summary>The multiplier as the button shows it: a whole number, halves to the even neighbour.</summary>
+    public static int Shown(float multiplier) => (int)MathF.Round(multiplier, MidpointRounding.ToEven);
+
     protected override void OnEnable()
     {
         var c = DesignData.LoadedCohort;
@@ -142,7 +145,7 @@ public sealed class RollEndingButton : Component, IUpdatable
             TextQuantity.Value = quantity.ToString(CultureInfo.InvariantCulture);
         }
 
-        var rounded = (int)MathF.Round(m, MidpointRounding.ToEven);
+        var rounded = Shown(m);
         if (TextMultiply != null && rounded != _shownMultiply)
         {
             _shownMultiply = rounded;

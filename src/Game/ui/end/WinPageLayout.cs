@@ -22,7 +22,7 @@ public static class WinPageLayout
         var go = root.GameObject;
         go.SetActive(false);
         var page = go.AddComponent<WinPage>();
-        Backdrop("Backdrop", root.Transform, new Color(0.02f, 0.04f, 0.1f, 0.45f));
+        Backdrop("Backdrop", root.Transform, new Color(0.02f, 0.04f, 0.1f, 0.62f));
         var tabs = Stretch("Tabs", root.Transform);
         page.pageTabsContainer = tabs.Transform;
 
@@ -54,7 +54,7 @@ public static class WinPageLayout
 
     private static void Common(LevelWinTab tab, Transform parent, Action onNext, Action onBalloon)
     {
-        EndPageParts.Title(parent, "LEVEL COMPLETE!", UiColors.Accent);
+        EndPageParts.Title(parent, "LEVEL COMPLETE!", UiColors.Accent, -240f);
         var left = EndPageParts.Confetti("ConfettiLeft", parent, BottomLeft, new Vector2(30f, 200f), 65f);
         var right = EndPageParts.Confetti("ConfettiRight", parent, BottomRight, new Vector2(-30f, 200f), 115f);
         right.StartColor = new Color(0.35f, 0.85f, 1f);
@@ -71,8 +71,11 @@ public static class WinPageLayout
 
     private static void Reward(LevelWinTabFinishType2 tab, Transform parent)
     {
-        tab.currentScore = Label(nameof(LevelWinTabFinishType2.currentScore), parent, Center, new Vector2(0f, 400f), new Vector2(900f, 110f), "0", 80f, bold: true);
-        tab.multiplier = Label(nameof(LevelWinTabFinishType2.multiplier), parent, Center, new Vector2(0f, 290f), new Vector2(900f, 110f), "X1", 90f, bold: true);
+        Label("ScoreLabel", parent, Center, new Vector2(0f, 470f), new Vector2(600f, 70f), "SCORE", 50f, bold: true).Color = UiColors.Muted;
+        tab.currentScore = Label(nameof(LevelWinTabFinishType2.currentScore), parent, Center, new Vector2(0f, 390f), new Vector2(900f, 100f), "0", 84f, bold: true);
+        tab.currentScore.OutlineWidth = 4f;
+        tab.currentScore.OutlineColor = UiColors.Outline;
+        tab.multiplier = Label(nameof(LevelWinTabFinishType2.multiplier), parent, Center, new Vector2(0f, 285f), new Vector2(900f, 110f), "X1", 90f, bold: true);
         tab.multiplier.Color = UiColors.Accent;
         tab.multiplier.OutlineWidth = 4f;
         tab.multiplier.OutlineColor = UiColors.Outline;
