@@ -325,6 +325,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             {
                 target = clear;
             }
+
+            // Whatever the pole does, the body keeps out of the cutter's own way.
+            target = cutter < 0f ? MathF.Max(target, cutter + BodyClearance) : MathF.Min(target, cutter - BodyClearance);
         }
         else if (!float.IsNaN(wanted))
         {
@@ -347,6 +350,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     // Space kept between a pole end and a cutter, and between the character and the ground's edge.
     private const float CutterMargin = 0.35f;
     private const float EdgeMargin = 0.6f;
+
+    // Sideways room between the character's centre and a cutter's (its foot, the body's radius, a little more).
+    private const float BodyClearance = 1.1f;
 
     private static readonly Collider[] Near = new Collider[64];
 }
