@@ -85,9 +85,11 @@ internal static class Layers
         yield return Make("LayerBossStart", 18, l => Start(l, "BossGate"), LayerBuilder.Wide);
         yield return Make("LayerBossFinish", 40, l => Finish(l, 4), LayerBuilder.Wide);
 
-        // The colour-switch cohort's boss start: two gates, each followed by pieces of its colour.
-        yield return Make("LayerColorBossStart", 32, l => Start(l, "BossGate").Spot("ColorSwitcher1", 0, 9).Spot("PolePieceColor1", -1.5f, 13)
-            .Spot("PolePieceColor1", 1.5f, 15).Spot("ColorSwitcher2", 0, 20).Spot("PolePieceColor2", 0, 24).Spot("PolePieceColor2", 0, 27), LayerBuilder.Wide);
+        // The colour-switch cohort's boss start: two gates, each followed by pieces of its colour, then the plain
+        // gate, so the level's ordinary pieces after it grow the pole instead of taking from it.
+        yield return Make("LayerColorBossStart", 36, l => Start(l, "BossGate").Spot("ColorSwitcher1", 0, 9).Spot("PolePieceColor1", -1.5f, 13)
+            .Spot("PolePieceColor1", 1.5f, 15).Spot("ColorSwitcher2", 0, 20).Spot("PolePieceColor2", 0, 24).Spot("PolePieceColor2", 0, 27)
+            .Spot("ColorSwitcher0", 0, 32), LayerBuilder.Wide);
     }
 
     private static LayerBuilder Make(string name, float length, Action<LayerBuilder> build, float width = N)

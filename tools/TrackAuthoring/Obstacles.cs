@@ -27,6 +27,8 @@ internal static class Obstacles
         yield return TetrisWall();
         yield return ColorSwitcher("ColorSwitcher1", "Color1", "PoleRed");
         yield return ColorSwitcher("ColorSwitcher2", "Color2", "PoleBlue");
+        // The plain gate: back to the plain pole, which the track's ordinary pieces grow again.
+        yield return ColorSwitcher("ColorSwitcher0", "None", "PolePiece");
         yield return Fan();
     }
 

@@ -11,6 +11,10 @@ public sealed class InputChecker : Component, IUpdatable, IFixedUpdatable
     /// <summary>True from a touch that began outside the interface until that touch ends there.</summary>
     public bool hasInput;
 
+    // The touch now down began over the interface: a button press is never a hold, even while hasInput
+    // stays set from a touch that ended over a button.
+    private bool _touchBeganOnUi;
+
     public void Update()
     {
         if (IsAfterPlaying() || Input.TouchCount != 1)
@@ -19,6 +23,11 @@ public sealed class InputChecker : Component, IUpdatable, IFixedUpdatable
         }
 
         var touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            _touchBeganOnUi = touch.OverUI;
+        }
+
         if (touch.OverUI)
         {
             return;
@@ -39,7 +48,7 @@ public sealed class InputChecker : Component, IUpdatable, IFixedUpdatable
 
     public void FixedUpdate()
     {
-        if (IsAfterPlaying() || !hasInput || Input.TouchCount != 1)
+        if (IsAfterPlaying() || !hasInput || _touchBeganOnUi || Input.TouchCount != 1)
         {
             return;
         }

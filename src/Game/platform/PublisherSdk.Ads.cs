@@ -133,11 +133,20 @@ public static partial class PublisherSdk
     private static void CloseAdBySelf()
     {
         var ad = _shown;
-        if (ad != null && _options.AutoCloseAds && ad.HasEnded)
+        if (ad == null || !_options.AutoCloseAds)
         {
-            _shown = null;
-            Complete(ad.OnComplete, true, ad.Placement);
+            return;
         }
+
+        // The clock the countdown reads may lag the one the call was due by; look again shortly.
+        if (!ad.HasEnded)
+        {
+            DelayedCalls.Run(null, 0f, CloseAdBySelf, realtime: true);
+            return;
+        }
+
+        _shown = null;
+        Complete(ad.OnComplete, true, ad.Placement);
     }
 
     // The answer comes from the frame loop, as a real SDK's does, so callers never see it re-entrantly.

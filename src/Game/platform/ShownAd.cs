@@ -23,13 +23,13 @@ public sealed class ShownAd
     public double ClosableAt { get; }
 
     /// <summary>The ad ran to its end: an interstitial may go, a rewarded video has earned its reward.</summary>
-    public bool HasEnded => Engine.Time.UnscaledTime + 1e-6 >= ClosableAt;
+    public bool HasEnded => Engine.Time.UnscaledTime + 1e-4 >= ClosableAt;
 
     /// <summary>The close button shows: an interstitial once it ended, a rewarded video at any time (closed early it earns nothing).</summary>
     public bool CanClose => Kind == AdKind.RewardedVideo || HasEnded;
 
     /// <summary>Whole seconds left on the countdown, for the overlay's text.</summary>
-    public int SecondsLeft => Math.Max(0, (int)Math.Ceiling(ClosableAt - Engine.Time.UnscaledTime - 1e-6));
+    public int SecondsLeft => Math.Max(0, (int)Math.Ceiling(ClosableAt - Engine.Time.UnscaledTime - 1e-4));
 
     internal Action<bool>? OnComplete { get; }
 }

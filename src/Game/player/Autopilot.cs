@@ -276,6 +276,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
         var cutter = float.NaN;
         var cutterAhead = float.MaxValue;
+        // The room every cutter ahead leaves the body: no further left than bodyLow, no further right than bodyHigh.
+        var bodyLow = float.MinValue;
+        var bodyHigh = float.MaxValue;
         var wanted = float.NaN;
         var wantedAhead = float.MaxValue;
         var wantedIsPiece = false;
@@ -293,6 +296,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             var side = Vector3.Dot(c.Transform.Position - centre, right);
             if (c.CompareTag(PoleCutter.CutterTag))
             {
+                if (side < 0f)
+                {
+                    bodyLow = MathF.Max(bodyLow, side + BodyClearance);
+                }
+                else
+                {
+                    bodyHigh = MathF.Min(bodyHigh, side - BodyClearance);
+                }
+
                 if (ahead < cutterAhead)
                 {
                     cutterAhead = ahead;
@@ -321,7 +333,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             // Keep the pole's end on the cutter's side a hand's width inside it, when the track leaves room for
             // that; a pole too long to save is cut on the centre line rather than carried into the next cutter.
             var clear = cutter < 0f ? MathF.Max(target, cutter + CutterMargin + reach - mid) : MathF.Min(target, cutter - CutterMargin - reach - mid);
-            if (MathF.Abs(clear) <= limit)
+            if (MathF.Abs(clear) <= limit && clear >= bodyLow && clear <= bodyHigh)
             {
                 target = clear;
             }
@@ -337,8 +349,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             }
         }
 
-        // An offset asked for from outside (a test steering off the side) goes on top, unclamped.
-        return Math.Clamp(target, -limit, limit) + SteerOffset;
+        // Whatever the pole does, the body keeps out of every cutter's own way. An offset asked for from
+        // outside (a test steering off the side) goes on top, unclamped.
+        target = Math.Clamp(target, -limit, limit);
+        if (bodyLow <= bodyHigh)
+        {
+            target = Math.Clamp(target, bodyLow, bodyHigh);
+        }
+
+        return target + SteerOffset;
     }
 
     // How far ahead the bot looks for cutters, pieces and coins (the radius of a sphere that far ahead).
@@ -347,6 +366,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     // Space kept between a pole end and a cutter, and between the character and the ground's edge.
     private const float CutterMargin = 0.35f;
     private const float EdgeMargin = 0.6f;
+
+    // Sideways room between the character's centre and a cutter's (its foot, the body's radius, a little more).
+    private const float BodyClearance = 1.1f;
 
     private static readonly Collider[] Near = new Collider[64];
 }

@@ -6,7 +6,7 @@ namespace Longpole.Game;
 /// <summary>One shipped level as the bot played it, until it won or ran out of attempts or time.</summary>
 public sealed record AutopilotLevelResult(
     string Cohort, int Level, string Outcome, int Attempts, float SimulatedSeconds, int Deaths, int Revives, int Coins,
-    float PoleScaleAtFinish, float FinishMultiplier, IReadOnlyList<string> DiedOn)
+    float PoleScaleAtFinish, float FinishMultiplier, IReadOnlyList<string> DiedOn, string EndedOn = "")
 {
     public bool Won => Outcome == AutopilotLevels.Won;
 
@@ -14,7 +14,7 @@ public sealed record AutopilotLevelResult(
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"cohort\":\"{Cohort}\",\"level\":{Level},\"outcome\":\"{Outcome}\",\"attempts\":{Attempts},\"sim_seconds\":{MathF.Round(SimulatedSeconds, 1)}," +
         $"\"deaths\":{Deaths},\"revives\":{Revives},\"coins\":{Coins},\"pole_scale\":{MathF.Round(PoleScaleAtFinish, 2)},\"finish_multiplier\":{MathF.Round(FinishMultiplier, 2)}," +
-        $"\"died_on\":[{string.Join(",", DiedOn.Select(d => "\"" + d + "\""))}]}}");
+        $"\"died_on\":[{string.Join(",", DiedOn.Select(d => "\"" + d + "\""))}],\"ended_on\":\"{EndedOn}\"}}");
 }
 
 /// <summary>
@@ -104,7 +104,7 @@ public sealed class AutopilotLevels : IDisposable
 
         var result = new AutopilotLevelResult(_cohort, levelIndex + 1, outcome, Math.Min(maxAttempts, 1 + _deaths - _revives),
             frames * _host.FrameTime, _deaths, _revives, pc.scoring.currentCoins, outcome == Won ? _poleAtWin : pc.CurrentPoleScale,
-            pc.scoring.finishMultiplier, _diedOn.ToArray());
+            pc.scoring.finishMultiplier, _diedOn.ToArray(), $"{pc.state} on {LayerAt(pc.Position)}");
         if (outcome == Won)
         {
             // The finish may pay its multiplier a moment after the win (a step landed on, a bridge eaten to its end):

@@ -24,8 +24,15 @@ public sealed class ColorSwitchMech : Component, ITriggerEnterHandler
     {
         PlayerColor = color;
         var pole = breakMech?.poleRef?.GetComponent<Pole>();
-        var material = PlayerLevel.Current?.loadedEnvironmentSkin?.GetColorSwitchMaterial(color);
-        if (pole == null || material == null)
+        if (pole == null)
+        {
+            return;
+        }
+
+        // The plain gate has no skin colour: the pole wears the cohort's plain pole material.
+        var material = PlayerLevel.Current?.loadedEnvironmentSkin?.GetColorSwitchMaterial(color)
+            ?? (color == PlayerColors.None ? Engine.Assets.NamedAssets.Find<Engine.Rendering.Material>(DesignData.LoadedCohort.defaultPoleMaterial ?? "") : null);
+        if (material == null)
         {
             return;
         }

@@ -46,4 +46,26 @@ public sealed class ColorSwitchTests : PlayerFixture
         ActionsController.Instance.gameplayEvents.SendonForceChangeColor(PlayerColors.Color2);
         Assert.Equal(PlayerColors.Color2, Player.character!.PlayerColor);
     }
+
+    [Fact]
+    public void The_plain_gate_gives_the_pole_back_its_plain_look_and_colour()
+    {
+        var c = DesignData.LoadedCohort;
+        c.core.isColorSwithCohort = true;
+        c.core.colorSwitchPoleStart = PlayerColors.Color1;
+        Level.isBossLevel = true;
+        TrackAssets.Register();
+        Level.loadedEnvironmentSkin = new EnvironmentDesign
+        {
+            colorSwitchMaterials = [new ColorSwitchedEnv { color = PlayerColors.Color1, poleMaterial = "PoleRed" }],
+        };
+        BuildScene();
+        var pole = Player.character!.poleMech!.poleRef!.GetComponentInChildren<Longpole.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal("PoleRed", pole.SharedMaterial!.Name);
+
+        // A gate of no colour (the skin has no material for it): the cohort's plain pole, and plain pieces match again.
+        Player.character!.colorSwitchMech!.ChangePlayerColor(PlayerColors.None);
+        Assert.Equal(PlayerColors.None, Player.character!.PlayerColor);
+        Assert.Equal(c.defaultPoleMaterial, pole.SharedMaterial!.Name);
+    }
 }

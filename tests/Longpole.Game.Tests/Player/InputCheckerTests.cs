@@ -65,7 +65,7 @@ public sealed class InputCheckerTests : IDisposable
     }
 
     [Fact]
-    public void Touch_ending_over_a_button_keeps_hasInput_and_the_next_touch_taps_again()
+    public void Touch_ending_over_a_button_keeps_hasInput_a_button_press_then_holds_nothing_and_the_next_field_touch_taps()
     {
         _host.Touch.Begin(Field);
         _host.Step(3);
@@ -78,9 +78,18 @@ public sealed class InputCheckerTests : IDisposable
         Assert.True(_input.hasInput);
         Assert.True(_holds >= 2);
 
-        _host.Touch.Begin(Field);
+        // A mouse lifted and moved onto a button in one frame, then clicking it: the click must not steer.
+        var holds = _holds;
+        _host.Touch.Begin(Button);
+        _host.Step(5);
+        _host.Touch.End();
         _host.Step();
+        Assert.Equal((1, holds, 0), (_taps, _holds, _releases));
+
+        _host.Touch.Begin(Field);
+        _host.Step(3);
         Assert.Equal(2, _taps);
+        Assert.True(_holds > holds);
     }
 
     [Fact]

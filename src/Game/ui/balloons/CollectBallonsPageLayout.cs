@@ -42,7 +42,7 @@ public static class CollectBallonsPageLayout
         var coinsLayer = Stretch("coinsLayer", tabRoot.Transform);
         for (var i = 0; i < Fields; i++)
         {
-            var field = Rect("UIRawBackground" + i, fieldsRoot.Transform, Center, new Vector2(0f, 200f - i * 430f), new Vector2(960f, 380f));
+            var field = Rect("UIRawBackground" + i, fieldsRoot.Transform, Center, new Vector2(0f, 240f - i * 430f), new Vector2(960f, 380f));
             field.Pivot = new Vector2(0.5f, 0.5f);
             var row = field.GameObject.AddComponent<HorizontalLayoutGroup>();
             row.ChildAlignment = TextAlignment.MiddleCenter;

@@ -3,8 +3,8 @@ using Longpole.Engine;
 namespace Longpole.Game;
 
 /// <summary>
-/// The skin-progress step at the end of the win chain, until the meta game's skin progression fills it:
-/// nothing to show, so it reports at once that no unlock view is to open.
+/// Stand-in for the skin-progress step at the end of the win chain until the meta game's skin progression
+/// view replaces it: nothing to show, so it reports at once that no unlock view is to open.
 /// </summary>
 public sealed class SkinProgressionView : Component
 {

@@ -3,8 +3,8 @@ using Longpole.Engine;
 namespace Longpole.Game;
 
 /// <summary>
-/// The place of a win pop-up of the meta game (chest, skin-preview keep, light skin shop) until the meta
-/// game fills it: it never shows, so the chain goes straight on.
+/// Stand-in for a win pop-up of the meta game until its chest collect view, skin-preview keep view and
+/// light skin shop are built and take these places: it never shows, so the chain goes straight on.
 /// </summary>
 public sealed class WinPopupHook : Component, LevelWinPopupInterface
 {
