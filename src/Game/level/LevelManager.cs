@@ -82,6 +82,13 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ILevelManag
 
     private IEnumerator LoadRoutine(bool useDebugSkin)
     {
+        // A load asked for on the game scene's first frame, before the game manager has loaded the cohort,
+        // builds once the cohort is in.
+        while (DesignData.LoadedCohortOrNull == null)
+        {
+            yield return null;
+        }
+
         var scenes = SceneLevelManager.Ensure();
         if (scenes.IsAnyLevelLoaded)
         {

@@ -24,6 +24,21 @@ public sealed class GameSceneTests : BootFixture
     }
 
     [Fact]
+    public void A_level_asked_for_before_the_game_manager_has_loaded_the_cohort_builds_once_it_has()
+    {
+        Boot("f2_smooth");
+        SavedData.Instance.CurrentLevelIndex = 4;
+        // The game scene is in and its game manager starts on the next frame: no cohort is loaded yet.
+        Assert.Null(DesignData.LoadedCohortOrNull);
+        LevelManager.Instance!.LoadLevel(false);
+
+        Assert.True(Host.RunUntil(() => LevelManager.Instance.level is { IsBuilt: true }, 10f), "the level builds");
+        Assert.Equal(4, LevelManager.Instance.loadedLevelInfo!.levelIndex);
+        Assert.Equal("f2_smooth", DesignData.LoadedCohort.cohortName);
+        Assert.Empty(UnexpectedErrors());
+    }
+
+    [Fact]
     public void Tearing_down_the_played_game_scene_leaves_no_handler_on_the_hub()
     {
         var hub = ActionsController.Instance;
