@@ -127,6 +127,24 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void ADemoLevelFliesDownItsLevelWithoutAnErrorInTheLog()
+    {
+        // The demo builds a level without the game around it: no cohort is loaded, as in a fresh process
+        // (an earlier test's boot may have loaded one).
+        Resources.Root = _previousRoot;
+        System.Reflection.Assembly.Load("Longpole.Game");
+        Game.DesignData.Configure(new Game.ResourcesDesignSource(), new Game.GameCohortEnvironment());
+        var data = Path.Combine(_dir, "data");
+
+        // Level 3 has rails over its gap and pole pieces along the track.
+        Assert.Equal(0, Program.Main(["--demo-level", "3", "--headless", "--frames", "5", "--data-dir", data]));
+
+        var log = File.ReadAllLines(Path.Combine(data, "longpole.log"));
+        Assert.Contains(log, line => line.Contains("headless run finished"));
+        Assert.DoesNotContain(log, line => line.Contains("[Error]"));
+    }
+
+    [Fact]
     public void ASecondCopyOnTheSameDataFolderRefusesToStartAndTouchesNothing()
     {
         var data = Path.Combine(_dir, "data");

@@ -48,6 +48,7 @@ public sealed partial class PhysicsSystem
     private readonly List<Component> _handlers = new();
     private readonly List<Arbiter> _scratchArbiters = new();
     private readonly Collision _collision = new();
+    private static readonly Comparison<ContactEvent> ByPairKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private static long PairKey(Collider a, Collider b) =>
         a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
@@ -214,6 +215,7 @@ public sealed partial class PhysicsSystem
 
     private void Diff(Dictionary<long, PairRecord> now, Dictionary<long, PairRecord> prev, ContactKind enter, ContactKind stay, ContactKind exit)
     {
+        var start = _events.Count;
         foreach (var key in now.Keys)
         {
             ref var rec = ref CollectionsMarshal.GetValueRefOrNullRef(now, key);
@@ -222,12 +224,28 @@ public sealed partial class PhysicsSystem
             _events.Add(new ContactEvent { Kind = isStay ? stay : enter, Key = key, Pair = rec });
         }
 
+        SortByPair(start);
+        start = _events.Count;
         foreach (var (key, rec) in prev)
         {
             if (!now.ContainsKey(key) && rec.Announced)
             {
                 _events.Add(new ContactEvent { Kind = exit, Key = key, Pair = rec });
             }
+        }
+
+        SortByPair(start);
+    }
+
+    // Jitter2 finds its pairs in the order of a hash table seeded afresh in every process, so the
+    // pairs come in another order each time the game runs. Handlers hear them by pair instead: the
+    // colliders' ids follow creation order, so every run delivers the same callbacks in the same order
+    // (a pole piece that the runner and its pole meet in one step goes to the same one each time).
+    private void SortByPair(int start)
+    {
+        if (_events.Count - start > 1)
+        {
+            CollectionsMarshal.AsSpan(_events)[start..].Sort(ByPairKey);
         }
     }
 
@@ -249,6 +267,8 @@ public sealed partial class PhysicsSystem
             }
         }
 
+        // By pair, as in Diff: the dictionary's order is Jitter2's, which differs from run to run.
+        _scratchKeys.Sort();
         foreach (var key in _scratchKeys)
         {
             pairs.Remove(key, out var rec);

@@ -47,6 +47,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         _world = new JWorld();
+        // Jitter2 meets one step's new contacts in a hash order that is seeded afresh in every process;
+        // solved in that order, the same run comes out a hair different each time, and the hair grows.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _world.Gravity = _gravity;
         _world.BroadPhaseFilter = new PairFilter(this);
         PresizeArbiterShards(_world);

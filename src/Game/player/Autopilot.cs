@@ -276,6 +276,9 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
         var cutter = float.NaN;
         var cutterAhead = float.MaxValue;
+        // The room every cutter ahead leaves the body: no further left than bodyLow, no further right than bodyHigh.
+        var bodyLow = float.MinValue;
+        var bodyHigh = float.MaxValue;
         var wanted = float.NaN;
         var wantedAhead = float.MaxValue;
         var wantedIsPiece = false;
@@ -293,6 +296,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             var side = Vector3.Dot(c.Transform.Position - centre, right);
             if (c.CompareTag(PoleCutter.CutterTag))
             {
+                if (side < 0f)
+                {
+                    bodyLow = MathF.Max(bodyLow, side + BodyClearance);
+                }
+                else
+                {
+                    bodyHigh = MathF.Min(bodyHigh, side - BodyClearance);
+                }
+
                 if (ahead < cutterAhead)
                 {
                     cutterAhead = ahead;
@@ -321,13 +333,10 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             // Keep the pole's end on the cutter's side a hand's width inside it, when the track leaves room for
             // that; a pole too long to save is cut on the centre line rather than carried into the next cutter.
             var clear = cutter < 0f ? MathF.Max(target, cutter + CutterMargin + reach - mid) : MathF.Min(target, cutter - CutterMargin - reach - mid);
-            if (MathF.Abs(clear) <= limit)
+            if (MathF.Abs(clear) <= limit && clear >= bodyLow && clear <= bodyHigh)
             {
                 target = clear;
             }
-
-            // Whatever the pole does, the body keeps out of the cutter's own way.
-            target = cutter < 0f ? MathF.Max(target, cutter + BodyClearance) : MathF.Min(target, cutter - BodyClearance);
         }
         else if (!float.IsNaN(wanted))
         {
@@ -340,8 +349,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             }
         }
 
-        // An offset asked for from outside (a test steering off the side) goes on top, unclamped.
-        return Math.Clamp(target, -limit, limit) + SteerOffset;
+        // Whatever the pole does, the body keeps out of every cutter's own way. An offset asked for from
+        // outside (a test steering off the side) goes on top, unclamped.
+        target = Math.Clamp(target, -limit, limit);
+        if (bodyLow <= bodyHigh)
+        {
+            target = Math.Clamp(target, bodyLow, bodyHigh);
+        }
+
+        return target + SteerOffset;
     }
 
     // How far ahead the bot looks for cutters, pieces and coins (the radius of a sphere that far ahead).

@@ -16,8 +16,8 @@ public sealed class GroundPole : Component
 
     protected override void Start()
     {
-        var c = DesignData.LoadedCohort;
-        if (!overrideCohortRailSpeed && c.enableRailOverrideSpeed)
+        // Without a loaded cohort (a level built on its own, as by the level demo) the rail keeps its own speed.
+        if (!overrideCohortRailSpeed && DesignData.LoadedCohortOrNull is { enableRailOverrideSpeed: true } c)
         {
             moveSpeed = c.railOverrideSpeed;
         }

@@ -63,8 +63,9 @@ public class Pole : Component, IUpdatable, ITriggerEnterHandler
             return;
         }
 
+        // Without a loaded cohort (a level built on its own, as by the level demo) a plain piece keeps its template's look.
         var material = poleColor == PlayerColors.None
-            ? NamedAssets.Find<Material>(DesignData.LoadedCohort.defaultPoleMaterial ?? "")
+            ? NamedAssets.Find<Material>(DesignData.LoadedCohortOrNull?.defaultPoleMaterial ?? "")
             : PlayerLevel.Current?.loadedEnvironmentSkin?.GetColorSwitchMaterial(poleColor);
         if (material != null)
         {

@@ -128,6 +128,42 @@ public sealed class LevelPlanTests : LevelFixture
         }
     }
 
+    [Fact]
+    public void Banners_hang_above_every_follow_camera_and_the_land_beside_the_track_lies_well_below_it()
+    {
+        // The highest camera any shipped cohort follows with, plus the metre a camera volume may pull it out.
+        var camera = new[] { "f1_3l2sh", "f2_smooth", "f3_jump", "f4_colorswitch" }.Select(LoadCohort).Max(c => MathF.Max(c.cameraDesign.initialCameraOffset.Y, c.bonusLevelCameraDesign.initialCameraOffset.Y)) + 1f;
+        var banners = 0;
+        var lands = 0;
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets", Templates.Folder);
+        foreach (var name in Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension))
+        {
+            if (!name!.StartsWith("Layer", StringComparison.Ordinal) && !name.StartsWith("ProgressLine", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var go = Templates.Instantiate(name)!;
+            foreach (var t in go.GetComponentsInChildren<Longpole.Engine.Rendering.MeshRenderer>().Select(r => r.Transform))
+            {
+                if (t.GameObject.Name is "Banner" or "Flag")
+                {
+                    banners++;
+                    Assert.True(t.Position.Y - t.LocalScale.Y / 2f > camera, $"{name}: {t.GameObject.Name} at {t.Position.Y}, camera up to {camera}");
+                }
+                else if (t.GameObject.Name == "Land")
+                {
+                    lands++;
+                    Assert.True(t.Position.Y + t.LocalScale.Y / 2f <= -2f, $"{name}: land top at {t.Position.Y + t.LocalScale.Y / 2f}");
+                }
+            }
+
+            GameObject.Destroy(go);
+        }
+
+        Assert.True(banners >= 10 && lands > 40, $"{banners} banners, {lands} land pieces");
+    }
+
     private CohortDesign LoadCohort(string cohortName)
     {
         DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment { SdkCohortName = cohortName });
