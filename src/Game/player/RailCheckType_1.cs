@@ -7,9 +7,10 @@ namespace Longpole.Game;
 /// <summary>
 /// The rail check of the mechanics that ride on two side rails. While the runner is in the air it sweeps
 /// along the pole and down onto each end: a rail on each side mounts the pole, a rail on one side knocks it
-/// away, no rail while riding ends the ride. A runner standing on a rail is pushed off it.
+/// away, no rail while riding ends the ride. A runner standing on a rail, or running into a rail's near end,
+/// is pushed off it toward the track's middle.
 /// </summary>
-public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandler
+public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandler, ICollisionStayHandler
 {
     // Finish-layer ending effects: at most one per this many seconds, every second chance skipped.
     private const float EndingEffectPace = 0.25f;
@@ -22,7 +23,9 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
     private readonly RaycastHit[] _downLeft = new RaycastHit[HitCapacity];
     private readonly RaycastHit[] _downRight = new RaycastHit[HitCapacity];
     private readonly RailHit[] _accepted = new RailHit[3 * HitCapacity];
+    private readonly RaycastHit[] _under = new RaycastHit[HitCapacity];
     private readonly List<Collider> _acceptedColliders = new();
+    private Collider? _railAgainst;
     private int _acceptedCount;
     private bool _railExtension;
     private Action? _restoreTime;
@@ -66,9 +69,15 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
         CheckForRailCollision(chRef.LeftPolePoint, chRef.RightPolePoint);
     }
 
-    /// <summary>A runner standing on a rail gets pushed back toward the track's middle.</summary>
+    /// <summary>
+    /// A runner standing on a rail gets pushed back toward the track's middle. So does one whose body runs into
+    /// a rail's near end: the runner's sideways limit on the ground is the rails' line, and there the rail's end
+    /// would otherwise hold the body at body height for good.
+    /// </summary>
     private void RunOverRail()
     {
+        var against = _railAgainst;
+        _railAgainst = null;
         if (rb == null)
         {
             return;
@@ -76,14 +85,39 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
 
         var c = DesignData.LoadedCohort;
         var origin = Transform.Position + Vector3.UnitY * 0.5f;
-        if (!Physics.Raycast(origin, -Transform.Up, out var hit, c.groundCheckerDistance, PlayerMoveMech.QueryMask, QueryTriggerInteraction.Ignore)
-            || !hit.Collider.CompareTag("GroundPole"))
+        if (Physics.Raycast(origin, -Transform.Up, out var hit, c.groundCheckerDistance, PlayerMoveMech.QueryMask, QueryTriggerInteraction.Ignore)
+            && hit.Collider.CompareTag("GroundPole"))
         {
+            var railOnLeft = Transform.InverseTransformPoint(hit.Collider.Transform.Position).X < 0f;
+            rb.AddForce((railOnLeft ? Transform.Right : -Transform.Right) * c.characterOnPoleImpulse, ForceMode.Force);
             return;
         }
 
-        var railOnLeft = Transform.InverseTransformPoint(hit.Collider.Transform.Position).X < 0f;
-        rb.AddForce((railOnLeft ? Transform.Right : -Transform.Right) * c.characterOnPoleImpulse, ForceMode.Force);
+        if (against != null && MiddleOfGround(origin, out var middle))
+        {
+            // The body can sit right on the rail's line and is held there by the contact, so it is not pushed
+            // but slid toward the ground's middle until the rail's end no longer holds it.
+            var side = Vector3.Dot(middle - Transform.Position, Transform.Right) < 0f ? -Transform.Right : Transform.Right;
+            rb.Position += side * (RailEndSlideSpeed * Time.DeltaTime);
+        }
+    }
+
+    // How fast a body caught on a rail's near end slides off it, sideways, in units per second.
+    private const float RailEndSlideSpeed = 4f;
+
+    private bool MiddleOfGround(Vector3 origin, out Vector3 middle)
+    {
+        var n = Physics.RaycastAll(origin, -Vector3.UnitY, _under, 30f, PlayerMoveMech.QueryMask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            if (GroundLookup.TryGet(_under[i].Collider, out middle, out _, out _, out _))
+            {
+                return true;
+            }
+        }
+
+        middle = default;
+        return false;
     }
 
     /// <summary>The rail query for a pole from <paramref name="left"/> to <paramref name="right"/>, and what follows from it.</summary>
@@ -363,6 +397,18 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
         }
 
         canCheckForRail = true;
+        NoteRailAgainst(collision);
+    }
+
+    public void OnCollisionStay(Collision collision) => NoteRailAgainst(collision);
+
+    // A rail touched while on the ground; the next frame's push takes it off the body.
+    private void NoteRailAgainst(Collision collision)
+    {
+        if (IsPlaying && moveMech is { IsGrounded: true } && collision.GameObject.CompareTag("GroundPole"))
+        {
+            _railAgainst = collision.Collider;
+        }
     }
 
     protected override void OnDestroy()

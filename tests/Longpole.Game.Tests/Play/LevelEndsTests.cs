@@ -37,4 +37,32 @@ public sealed class LevelEndsTests : BootFixture
         Assert.Equal(1, wins + deaths.Count);
         Assert.NotEqual(PlayerState.Playing, pc.state);
     }
+
+    // The ground's sideways limit is the rails' line: a runner at the edge (here, after the fans of level 22)
+    // meets a rail's near end with its body and must get past it (onto the rails, or off them to its death)
+    // instead of standing against it.
+    [Fact]
+    public void Runner_at_the_edge_gets_past_the_rails_near_end()
+    {
+        Boot("f2_smooth");
+        SavedData.Instance.CurrentLevelIndex = 21;
+        GameSceneExtras.Complete();
+        LevelManager.Instance!.LoadLevel(false);
+        Autopilot.Install(Host);
+        var pc = PlayerController.Instance!;
+        var onLayer = false;
+        var rides = 0;
+        var deaths = 0;
+        ActionsController.Instance.gameplayEvents.onRailEnable += (on, _) => rides += on && onLayer ? 1 : 0;
+        ActionsController.Instance.gameStateEvents.onLevelDie += _ => deaths++;
+
+        Assert.True(Host.RunUntil(() => pc.state == PlayerState.Playing, 10f), $"{pc.state}");
+        bool Past()
+        {
+            onLayer |= pc.TouchingLayer?.Name == "LayerDoubleGap";
+            return rides > 0 || deaths > 0;
+        }
+
+        Assert.True(Host.RunUntil(Past, 30f), $"still {pc.state} at {pc.character?.Transform.Position}, touching {pc.TouchingLayer?.Name}");
+    }
 }
