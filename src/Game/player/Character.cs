@@ -14,6 +14,10 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
     // Pole sweeps skip the runners' layer.
     public const int IgnoredNpcLayer = PhysicsLayers.Npc;
 
+    // How far below the usual fall line a runner of the steps' finish may drop: the pit of steps and its
+    // catch-all reach about 10 under the finish layer, the usual line is 5 under it.
+    private const float FinishType2FallDepth = 15f;
+
     public Transform? visual;
     public Transform? poleContainer;
     public float currentNpcHoldSpeed;
@@ -181,7 +185,11 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
         CheckNpcOnPole();
 
         var level = PlayerLevel.Current;
-        if (c.finishType != FinishTypes.FinishType2 && level != null && Transform.Position.Y < level.FinishLayerOffsetPos)
+        // The steps' finish catches its runner in a pit below the track, so it has no fall death at the
+        // usual height; a runner that falls off the track far below any pit still dies, or the level
+        // would never end.
+        var fallLine = c.finishType == FinishTypes.FinishType2 ? FinishType2FallDepth : 0f;
+        if (level != null && Transform.Position.Y < level.FinishLayerOffsetPos - fallLine)
         {
             ActionsController.Instance.gameStateEvents.SendOnLevelDie(DieType.FallInHole);
         }

@@ -17,6 +17,8 @@ public sealed class LevelEndsTests : BootFixture
     [InlineData(31)]
     // Its multi-tap finish follows a left corner, far from the world's centre line.
     [InlineData(10, "f2_smooth")]
+    // The steps' finish has no fall death at the usual height: a runner off a narrow layer's side still dies.
+    [InlineData(21, "f2_smooth")]
     public void Autopilot_run_ends_in_a_win_or_a_death(int levelIndex, string cohort = "")
     {
         Boot(cohort);
