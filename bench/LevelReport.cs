@@ -25,9 +25,17 @@ public static class LevelReport
 
         foreach (var cohort in at >= 0 ? [args[at + 1]] : shipped)
         {
-            foreach (var result in AutopilotLevels.PlayCohort(cohort))
+            var dataDir = Directory.CreateTempSubdirectory("longpole-report-").FullName;
+            try
             {
-                Console.WriteLine(result.ToJson());
+                foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir))
+                {
+                    Console.WriteLine(result.ToJson());
+                }
+            }
+            finally
+            {
+                Directory.Delete(dataDir, recursive: true);
             }
         }
     }

@@ -54,31 +54,24 @@ public sealed class AutopilotLevels : IDisposable
     public const int ShippedAttempts = 3;
 
     /// <summary>
-    /// Every shipped level of a cohort, in order, played in a fresh boot on a throw-away data directory with the
-    /// shipped defaults, each until won or out of <paramref name="attempts"/>. Results come as each level ends.
+    /// Every shipped level of a cohort, in order, played in a fresh boot on <paramref name="dataDir"/> (a new,
+    /// empty folder: the player's first start) with the shipped defaults, each until won or out of
+    /// <paramref name="attempts"/>. Results come as each level ends.
     /// </summary>
-    public static IEnumerable<AutopilotLevelResult> PlayCohort(string cohort, int attempts = ShippedAttempts)
+    public static IEnumerable<AutopilotLevelResult> PlayCohort(string cohort, string dataDir, int attempts = ShippedAttempts)
     {
-        var dataDir = Directory.CreateTempSubdirectory("longpole-levels-").FullName;
-        try
+        using var host = new HeadlessHost();
+        using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, CohortName = cohort, LogToFile = false, Seed = 1, Ads = AdsMode.Instant });
+        if (!host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f))
         {
-            using var host = new HeadlessHost();
-            using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, CohortName = cohort, LogToFile = false, Seed = 1, Ads = AdsMode.Instant });
-            if (!host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f))
-            {
-                throw new InvalidOperationException($"The game scene did not load for cohort {cohort}.");
-            }
-
-            using var levels = new AutopilotLevels(host, cohort);
-            var count = SceneLevelManager.ShippedLevelCount();
-            for (var i = 0; i < count; i++)
-            {
-                yield return levels.Play(i, attempts);
-            }
+            throw new InvalidOperationException($"The game scene did not load for cohort {cohort}.");
         }
-        finally
+
+        using var levels = new AutopilotLevels(host, cohort);
+        var count = SceneLevelManager.ShippedLevelCount();
+        for (var i = 0; i < count; i++)
         {
-            Directory.Delete(dataDir, recursive: true);
+            yield return levels.Play(i, attempts);
         }
     }
 
