@@ -177,7 +177,7 @@ internal static class Layers
         const float half = (z1 - z0) / 2;
         Kit.Rails(l.Track, z0, z1, l.RailHalfGap, sides: 1);
         Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
-        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
+        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise / 2, Kit.RailRise / 2);
         Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
         Kit.FrontEdgeHole(l.Track, l.Width, 0f, 38f);
         Triggers.EpicLand(l.Track, l.Width, 39.5f);
