@@ -165,6 +165,8 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
         {
             case MechanicType.M1:
                 return AddComponent<PlayerMoveMech1>();
+            case MechanicType.M4_Jump:
+                return AddComponent<PlayerMoveMech4Jump>();
             default:
                 // The other variants are not built yet; the first one keeps the character playable.
                 Log.Error($"Character: movement mechanic {type} is not available; using M1");
@@ -181,7 +183,7 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
 
         var c = DesignData.LoadedCohort;
         var origin = Transform.Position + Vector3.UnitY * 0.5f;
-        moveMech.SetIsGrounded(Physics.Raycast(origin, Down, out _, c.groundCheckerDistance, PlayerMoveMech.QueryMask, QueryTriggerInteraction.Ignore));
+        moveMech.SetIsGrounded(Physics.Raycast(origin, Down, out _, c.groundCheckerDistance, PlayerMoveMech.GroundQueryMask, QueryTriggerInteraction.Ignore));
         CheckNpcOnPole();
 
         var level = PlayerLevel.Current;
