@@ -143,8 +143,9 @@ internal static class Kit
     /// <summary>
     /// The prepared path of a rail pair, for the mechanics that hang the runner under a path instead of resting the
     /// pole on the rails: a spline (BakeRail) down the middle of the pair from z0 to z1, at the height that puts the
-    /// pole on the rails' tops, with the pair's rail piece (its ride speed) and an unseen body on the "Rail" layer
-    /// along the pole's line that their rail check sweeps for. The body is for queries only: nothing collides with it.
+    /// pole on the rails' tops, with the pair's rail piece (its ride speed) and an unseen volume on the "Rail" layer
+    /// along the pole's line that their rail check sweeps for. The volume is a trigger: nothing runs into it, and
+    /// the ground and rail tests of the other mechanics, which leave triggers out, never see it.
     /// </summary>
     public static Obj RailPath(Obj parent, float z0, float z1, float railDistance, float y = 0f, float x = 0f, float rise = RailRise,
         float moveSpeed = RailSpeed)
@@ -162,7 +163,7 @@ internal static class Kit
             Position = new Vector3(x, poleLine + rise / 2, (z0 + z1) / 2),
             Rotation = new Vector3(-MathF.Atan2(rise, length) * 180f / MathF.PI, 0, 0),
         };
-        body.Add("BoxCollider", ("IsTrigger", false), ("Size", Obj.V(0.3f, 0.3f, MathF.Sqrt(length * length + rise * rise))));
+        body.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(0.3f, 0.3f, MathF.Sqrt(length * length + rise * rise))));
         return path;
     }
 

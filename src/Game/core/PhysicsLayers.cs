@@ -19,7 +19,7 @@ public static class PhysicsLayers
     /// <summary>The runners; the character's pole sweeps skip it.</summary>
     public const int Npc = 10;
 
-    /// <summary>Prepared rail paths the second rail check sweeps for: bodies for queries only, nothing collides with them.</summary>
+    /// <summary>Prepared rail paths the second rail check sweeps for: trigger volumes nothing collides with.</summary>
     public const int Rail = 11;
 
     public const string NonPlayerCollisionName = "NonPlayerCollision";

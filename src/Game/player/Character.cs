@@ -185,7 +185,7 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
 
         var c = DesignData.LoadedCohort;
         var origin = Transform.Position + Vector3.UnitY * 0.5f;
-        moveMech.SetIsGrounded(Physics.Raycast(origin, Down, out _, c.groundCheckerDistance, PlayerMoveMech.GroundQueryMask, QueryTriggerInteraction.Ignore));
+        moveMech.SetIsGrounded(Physics.Raycast(origin, Down, out _, c.groundCheckerDistance, PlayerMoveMech.QueryMask, QueryTriggerInteraction.Ignore));
         CheckNpcOnPole();
 
         var level = PlayerLevel.Current;

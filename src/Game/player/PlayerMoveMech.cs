@@ -17,9 +17,6 @@ public abstract partial class PlayerMoveMech : Component, IFixedUpdatable, IUpda
     public const int IgnoredQueryLayer = PhysicsLayers.Player;
     public const int QueryMask = ~(1 << IgnoredQueryLayer);
 
-    // What the character stands on: rail paths are swept for, never stood on.
-    public const int GroundQueryMask = QueryMask & ~(1 << PhysicsLayers.Rail);
-
     public float CharacterSpeed { get; set; }
     public float Strength;
     public bool IsHolding;

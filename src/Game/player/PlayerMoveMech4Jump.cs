@@ -95,7 +95,7 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
             {
                 yRotation = TrackHeading();
                 var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
-                if (Physics.Raycast(origin, -Transform.Up, out var hit, Cohort.groundCheckerDistance, GroundQueryMask, QueryTriggerInteraction.Ignore) &&
+                if (Physics.Raycast(origin, -Transform.Up, out var hit, Cohort.groundCheckerDistance, QueryMask, QueryTriggerInteraction.Ignore) &&
                     hit.Collider.GetComponentInParent<Layer>() is { } layer)
                 {
                     actualGround = layer;
