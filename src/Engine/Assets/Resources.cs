@@ -24,6 +24,12 @@ public static class Resources
     [ThreadStatic]
     private static bool _validating;
 
+    // Named-asset names the validation pass read without looking them up; a record that had any is not kept.
+    [ThreadStatic]
+    private static int _namesNotLookedUp;
+
+    private static int _generation;
+
     /// <summary>
     /// Shared JSON settings for design data: fields included, member names as written in C#
     /// (case-sensitive), unknown members are errors, enums as names or numbers, vectors as arrays,
@@ -63,6 +69,12 @@ public static class Resources
     /// may check the files before the code that registers them has run.
     /// </summary>
     internal static bool Validating => _validating;
+
+    /// <summary>Changes each time the caches are cleared, so a pass can tell whether what it loaded is still held.</summary>
+    public static int CacheGeneration => Volatile.Read(ref _generation);
+
+    /// <summary>A named-asset converter read a name without looking it up (see <see cref="Validating"/>).</summary>
+    internal static void NameNotLookedUp() => _namesNotLookedUp++;
 
     /// <summary>Runs a validation pass with named-asset lookups off.</summary>
     internal static int Validate(Func<int> pass)
@@ -161,6 +173,7 @@ public static class Resources
         lock (Gate)
         {
             Cache.Clear();
+            _generation++;
         }
 
         Templates.ClearCache();
@@ -290,8 +303,9 @@ public static class Resources
     /// <summary>
     /// Reads every design file under <see cref="Root"/> so start-up can stop on the first bad
     /// one: declared paths as their record types, templates and level scenes by their own
-    /// readers, any other file as JSON. Throws <see cref="AssetFormatException"/>; returns how
-    /// many files were checked.
+    /// readers, any other file as JSON. What it reads is what <see cref="Load{T}"/> and the
+    /// template and level readers hand out afterwards, so a file is read once. Throws
+    /// <see cref="AssetFormatException"/>; returns how many files were checked.
     /// </summary>
     public static int ValidateAll()
     {
@@ -321,11 +335,19 @@ public static class Resources
                 continue;
             }
 
-            // Read to check, not cached: a later Load resolves named assets registered since.
+            // The record read is kept for Load, unless it names assets: those are looked up when it loads,
+            // by which time the code that registers them has run.
             var entry = DeclaredFor(declared, name);
             if (entry != null)
             {
-                entry.Value.Read(file);
+                var names = _namesNotLookedUp;
+                if (entry.Value.Read(file) is { } record && _namesNotLookedUp == names)
+                {
+                    lock (Gate)
+                    {
+                        Cache[(name, entry.Value.Type)] = record;
+                    }
+                }
             }
             else
             {

@@ -227,6 +227,31 @@ public sealed class ResourcesTests : AssetTestBase
     }
 
     [Fact]
+    public void ValidateAllKeepsWhatItReadForLoadUnlessTheRecordNamesAssets()
+    {
+        Resources.Declare<FixtureSettings>("Settings/Cohorts/");
+        var plain = Write("Settings/Cohorts/A.json", """{"lives": 1}""");
+        Write("Settings/Cohorts/B.json", """{"lives": 2, "material": "Late"}""");
+        Assert.Equal(2, Resources.ValidateAll());
+
+        // Read once: what the check read is what Load hands out; the file is not read again.
+        File.Delete(plain);
+        Assert.Equal(1, Resources.Load<FixtureSettings>("Settings/Cohorts/A")!.lives);
+
+        // The check looks no names up, so that record loads afresh and finds an asset registered since.
+        var late = new FixtureMaterial { Name = "Late" };
+        NamedAssets.Register("Late", late);
+        try
+        {
+            Assert.Same(late, Resources.Load<FixtureSettings>("Settings/Cohorts/B")!.material);
+        }
+        finally
+        {
+            NamedAssets.Unregister<FixtureMaterial>("Late");
+        }
+    }
+
+    [Fact]
     public void ValidateAllReadsEveryFileAndStopsOnTheFirstBadOne()
     {
         Resources.Declare<FixtureSettings>("Settings/Cohorts/");
