@@ -1,7 +1,9 @@
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Longpole.Engine.Assets;
 
@@ -17,6 +19,9 @@ public static class Resources
     private static readonly Dictionary<(string Path, Type Type), object> Cache = new();
     private static readonly List<(string Path, Type Type, Func<string, object?> Read)> Declared = new();
     private static string? _root;
+
+    // Metadata written at build time for some record types, asked before reflection; replaced whole, never changed.
+    private static volatile IJsonTypeInfoResolver[] _builtMetadata = [];
 
     [ThreadStatic]
     private static string? _fileBeingRead;
@@ -58,6 +63,22 @@ public static class Resources
         {
             _root = value;
             ClearCache();
+        }
+    }
+
+    /// <summary>
+    /// Adds JSON metadata written at build time (a source-generated context) for the types it knows: they are
+    /// read without reflection or emitted code, under the same settings. Other types keep reflection. A type
+    /// already read before this call keeps the metadata it had.
+    /// </summary>
+    public static void AddBuiltMetadata(IJsonTypeInfoResolver metadata)
+    {
+        lock (Gate)
+        {
+            if (Array.IndexOf(_builtMetadata, metadata) < 0)
+            {
+                _builtMetadata = [.. _builtMetadata, metadata];
+            }
         }
     }
 
@@ -261,30 +282,68 @@ public static class Resources
     /// Validation of one asset folder (templates, levels): every file's name is checked, then the
     /// file is read through <paramref name="load"/>. Returns how many were read.
     /// </summary>
-    internal static int ValidateFolder(string subfolder, string what, Func<string, object?> load) =>
-        Validate(() =>
-        {
-            var folder = Path.Combine(Root, subfolder);
-            if (!Directory.Exists(folder))
-            {
-                return 0;
-            }
+    internal static int ValidateFolder(string subfolder, string what, Func<string, object?> load)
+    {
+        var reads = new List<Action>();
+        AddFolderReads(reads, subfolder, what, load);
+        ReadAll(reads);
+        return reads.Count;
+    }
 
-            var count = 0;
-            foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+    private static void AddFolderReads(List<Action> reads, string subfolder, string what, Func<string, object?> load)
+    {
+        var folder = Path.Combine(Root, subfolder);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            var name = AssetNames.NameOf(folder, file);
+            reads.Add(() =>
             {
-                var name = AssetNames.NameOf(folder, file);
                 if (AssetNames.Problem(name) is { } problem)
                 {
                     throw new AssetFormatException(file, 1, "$", $"the {what} name '{name}' is refused: {problem}");
                 }
 
                 load(name);
-                count++;
-            }
+            });
+        }
+    }
 
-            return count;
+    /// <summary>
+    /// Runs the reads of a validation pass several at a time: a record type's first read is mostly JIT
+    /// and reflection, which spread over the cores. The fault thrown is the one of the earliest read in
+    /// the list, the one a pass that read the files one by one would have stopped on.
+    /// </summary>
+    private static void ReadAll(List<Action> reads)
+    {
+        var faults = new ExceptionDispatchInfo?[reads.Count];
+        Parallel.For(0, reads.Count, i =>
+        {
+            var was = _validating;
+            _validating = true;
+            try
+            {
+                reads[i]();
+            }
+            catch (Exception e)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                _validating = was;
+            }
         });
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
+        }
+    }
 
     /// <summary>
     /// Tells <see cref="ValidateAll"/> that the file at <paramref name="path"/> holds a T; a path
@@ -320,7 +379,9 @@ public static class Resources
 
     private static int ValidateFiles(string root)
     {
-        var count = Templates.ValidateAll() + DataScenes.ValidateAll();
+        var reads = new List<Action>();
+        AddFolderReads(reads, Templates.Folder, "template", static name => Templates.GetData(name));
+        AddFolderReads(reads, DataScenes.Folder, "level", static name => DataScenes.GetData(name));
         List<(string Path, Type Type, Func<string, object?> Read)> declared;
         lock (Gate)
         {
@@ -338,26 +399,21 @@ public static class Resources
             // The record read is kept for Load, unless it names assets: those are looked up when it loads,
             // by which time the code that registers them has run.
             var entry = DeclaredFor(declared, name);
-            if (entry != null)
+            reads.Add(entry is not { } e ? () => Parse<JsonDocument>(ReadBytes(file), file).Dispose() : () =>
             {
                 var names = _namesNotLookedUp;
-                if (entry.Value.Read(file) is { } record && _namesNotLookedUp == names)
+                if (e.Read(file) is { } record && _namesNotLookedUp == names)
                 {
                     lock (Gate)
                     {
-                        Cache[(name, entry.Value.Type)] = record;
+                        Cache[(name, e.Type)] = record;
                     }
                 }
-            }
-            else
-            {
-                Parse<JsonDocument>(ReadBytes(file), file).Dispose();
-            }
-
-            count++;
+            });
         }
 
-        return count;
+        ReadAll(reads);
+        return reads.Count;
     }
 
     private static (string Path, Type Type, Func<string, object?> Read)? DeclaredFor(
@@ -380,9 +436,9 @@ public static class Resources
     }
 
     // Records of our own assemblies only; framework types (lists, vectors) keep their own rules.
-    private static void RequireEveryMember(System.Text.Json.Serialization.Metadata.JsonTypeInfo info)
+    private static void RequireEveryMember(JsonTypeInfo info)
     {
-        if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object
+        if (info.Kind != JsonTypeInfoKind.Object
             || info.Type.Assembly.GetName().Name?.StartsWith("Longpole", StringComparison.Ordinal) != true)
         {
             return;
@@ -425,12 +481,29 @@ public static class Resources
             o.Converters.Add(new NamedAssetConverterFactory());
         }
 
-        if (everyMember)
-        {
-            o.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } };
-        }
+        IJsonTypeInfoResolver metadata = new BuiltOrReflectedMetadata();
+        o.TypeInfoResolver = everyMember ? metadata.WithAddedModifier(RequireEveryMember) : metadata;
 
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
+    }
+
+    /// <summary>The build-time metadata of a type when one was added for it, else the reflection-based one.</summary>
+    private sealed class BuiltOrReflectedMetadata : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver _reflected = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var built in _builtMetadata)
+            {
+                if (built.GetTypeInfo(type, options) is { } info)
+                {
+                    return info;
+                }
+            }
+
+            return _reflected.GetTypeInfo(type, options);
+        }
     }
 }

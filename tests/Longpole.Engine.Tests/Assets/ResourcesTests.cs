@@ -273,6 +273,12 @@ public sealed class ResourcesTests : AssetTestBase
         e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
         Assert.Equal(badTemplate, e.File);
 
+        // Files are read several at a time, yet the fault said is the one a file-by-file pass meets first.
+        var badLater = Write("Settings/Cohorts/C.json", "{\"lives\": \"one\"}");
+        e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
+        Assert.Equal(badTemplate, e.File);
+
+        File.Delete(badLater);
         File.Delete(badTemplate);
         var badJson = Write("Settings/Loose.json", "{\n\n  \"a\": [1,,2]\n}");
         e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
