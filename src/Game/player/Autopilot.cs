@@ -35,6 +35,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private Character? _pressedFor;
     private int _waitingFrames;
     private Vector3 _lastCentre;
+    private Vector3 _lastPosition;
     private bool _tapping;
     private int _buttonFrames;
     private int _revives;
@@ -212,7 +213,16 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             // A new character starts on the line it stands on.
             _steered = character;
             _lastCentre = t.Position;
+            _lastPosition = t.Position;
         }
+
+        // A variant that eases the sideways speed in keeps the runner drifting after the finger stops, by
+        // about its speed times the ease time: steer for where the runner will come to rest, as a player
+        // who knows the feel does.
+        var right = t.Right;
+        var seen = Time.DeltaTime > 0f ? Vector3.Dot(t.Position - _lastPosition, right) / Time.DeltaTime : 0f;
+        _lastPosition = t.Position;
+        var drift = mech is PlayerMoveMech1_2 ? seen * (DesignData.LoadedCohort.m1_2MoveMechSmoothSpeed + Time.DeltaTime) : 0f;
 
         // Over a gap, keep the line of the last ground.
         var halfWidth = 0f;
@@ -226,8 +236,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             centre = _lastCentre;
         }
 
-        var right = t.Right;
-        var error = Vector3.Dot(centre - t.Position, right) + Aim(character, centre, right, halfWidth);
+        var error = Vector3.Dot(centre - t.Position, right) - drift + Aim(character, centre, right, halfWidth);
         var speed = Math.Clamp(error * Gain, -MaxLateralSpeed, MaxLateralSpeed);
         var sensitivity = mech.GetSensitivity();
         var worldPerPixel = pc.ProjectFinger(_position + Vector2.UnitX).X - pc.ProjectFinger(_position).X;

@@ -165,6 +165,8 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
         {
             case MechanicType.M1:
                 return AddComponent<PlayerMoveMech1>();
+            case MechanicType.M1_2:
+                return AddComponent<PlayerMoveMech1_2>();
             default:
                 // The other variants are not built yet; the first one keeps the character playable.
                 Log.Error($"Character: movement mechanic {type} is not available; using M1");
