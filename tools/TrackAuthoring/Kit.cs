@@ -170,12 +170,18 @@ internal static class Kit
     // The project's physics layer named "Rail".
     public const int RailLayer = 11;
 
-    /// <summary>A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off.</summary>
-    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f)
+    /// <summary>
+    /// A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off. Its top
+    /// runs from <paramref name="y"/> up by <paramref name="rise"/>, so it carries on the line of the rail before
+    /// it: a piece that starts higher than that rail's end stops the pole riding up to it dead.
+    /// </summary>
+    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f, float rise = 0f)
     {
-        var top = y;
-        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, top - RailDiameter / 2, (z0 + z1) / 2),
-            new Vector3(RailDiameter, (z1 - z0) / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
+        var length = z1 - z0;
+        var slope = MathF.Atan2(rise, length);
+        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, y + rise / 2 - RailDiameter / 2, (z0 + z1) / 2),
+            new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter), new Vector3(90 - slope * 180f / MathF.PI, 0, 0),
+            Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
     }
 
     /// <summary>A solid post (tag "PoleStopper") that knocks away a pole that runs into it.</summary>

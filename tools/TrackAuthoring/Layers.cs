@@ -179,7 +179,7 @@ internal static class Layers
         Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
         // A hanging runner's path goes the whole way: past the left rail's end its pole slides over the extension.
         Kit.RailPath(l.Track, z0, z1, 2f * l.RailHalfGap);
-        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
+        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise / 2, Kit.RailRise / 2);
         Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
         Kit.FrontEdgeHole(l.Track, l.Width, 0f, 38f);
         Triggers.EpicLand(l.Track, l.Width, 39.5f);
