@@ -859,20 +859,17 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// Takes back the part of a MovePosition velocity that survived the step, so the move does not
     /// coast on; what contacts stopped stays stopped.
     /// </summary>
+    // Axis by axis, so a contact that stopped one part of a slanted move (a wall beside a body running
+    // forward and sideways into it) leaves no velocity away from the wall: taking the move back along its
+    // whole direction would turn the forward part still there into a push away from what blocked the rest.
     private static void RemoveMoveVelocity(RigidBody body, Vector3 move)
     {
-        var speed = move.Length();
-        if (speed < 1e-9f)
-        {
-            return;
-        }
-
-        var dir = move / speed;
         var v = (Vector3)body.Velocity;
-        var along = Vector3.Dot(v, dir);
-        var take = Math.Clamp(along, 0f, speed);
-        body.Velocity = v - dir * take;
+        body.Velocity = new Vector3(Unmoved(v.X, move.X), Unmoved(v.Y, move.Y), Unmoved(v.Z, move.Z));
     }
+
+    // What is left of one velocity component once up to the move's share of it, in the move's sense, is taken.
+    private static float Unmoved(float v, float move) => move >= 0f ? v - Math.Clamp(v, 0f, move) : v - Math.Clamp(v, move, 0f);
 
     private static int DepthOf(Transform t)
     {
