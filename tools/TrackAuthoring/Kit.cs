@@ -17,7 +17,13 @@ internal static class Kit
 
     // The pole in hand lies 1.19 over the feet and is 0.07 thick; rails begin just under it and rise over the gap.
     public const float RailTop = 1.08f;
-    public const float RailRise = 0.7f;
+
+    // A runner in fever is 1.6 times the size and hangs 0.7 lower from its pole: over a gap the rails rise far
+    // enough that it still comes down on the ground ahead, not against its face, after the ride ends short of it.
+    public const float RailRise = 1.6f;
+
+    // Over the finish's pit of steps the rails rise less: where the runner drops sets the reward.
+    public const float FinishRailRise = 0.7f;
     public const float RailSpeed = 15f;
 
     public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,
@@ -127,12 +133,19 @@ internal static class Kit
         }
     }
 
-    /// <summary>A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off.</summary>
-    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f)
+    /// <summary>
+    /// A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off. Its top
+    /// runs from <paramref name="top0"/> at z0 to <paramref name="top1"/> at z1, a little under the pole riding the
+    /// other rail, so the pole passes over it instead of running into its end.
+    /// </summary>
+    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float top0, float top1)
     {
-        var top = y;
-        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, top - RailDiameter / 2, (z0 + z1) / 2),
-            new Vector3(RailDiameter, (z1 - z0) / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
+        var length = z1 - z0;
+        var rise = top1 - top0;
+        var slope = MathF.Atan2(rise, length);
+        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, (top0 + top1) / 2 - RailDiameter / 2, (z0 + z1) / 2),
+            new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter), new Vector3(90 - slope * 180f / MathF.PI, 0, 0),
+            Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
     }
 
     /// <summary>A solid post (tag "PoleStopper") that knocks away a pole that runs into it.</summary>
