@@ -24,9 +24,15 @@ public static class Program
             return 0;
         }
 
-        if (options.DemoLevel is { } demoLevel && ShippedLevelCount() is var shipped && demoLevel > shipped)
+        if (options.DemoLevel is { } demoLevel && Game.SceneLevelManager.ShippedLevelCount() is var shipped && demoLevel > shipped)
         {
             Console.Error.WriteLine($"Longpole: --demo-level: there is no level {demoLevel}; the shipped levels are 1-{shipped}");
+            return StartUpFailed;
+        }
+
+        if (UnknownCohort(options.Cohort) is { } cohortProblem)
+        {
+            Console.Error.WriteLine($"Longpole: --cohort: {cohortProblem}");
             return StartUpFailed;
         }
 
@@ -123,16 +129,30 @@ public static class Program
         return false;
     }
 
-    /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
-    private static int ShippedLevelCount()
+    /// <summary>
+    /// Why a cohort named on the command line cannot be played, or null: a name that is not shipped stops the
+    /// start, where the game would play its main cohort instead and the run would not be the one asked for.
+    /// The control group's name stands for no variant, as the SDK reports it.
+    /// </summary>
+    private static string? UnknownCohort(string cohort)
     {
-        var n = 0;
-        while (DataScenes.Exists(string.Format(Game.SceneLevelManager.SceneNameFormat, n + 1)))
+        if (cohort.Length == 0 || cohort == Game.CohortSettings.ControlCohortName)
         {
-            n++;
+            return null;
         }
 
-        return n;
+        List<string> shipped;
+        try
+        {
+            shipped = Game.CohortSettings.Shipped();
+        }
+        catch (AssetFormatException)
+        {
+            // The design check names the broken file.
+            return null;
+        }
+
+        return shipped.Count == 0 || shipped.Contains(cohort) ? null : $"there is no cohort '{cohort}'; the shipped cohorts are {string.Join(", ", shipped)}";
     }
 
     /// <summary>

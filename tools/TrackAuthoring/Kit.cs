@@ -110,6 +110,11 @@ internal static class Kit
         var length = z1 - z0;
         var slope = MathF.Atan2(rise, length);
         var centreY = y + RailTop + rise / 2 - RailDiameter / 2;
+        if (sides == 0)
+        {
+            RailPath(parent, z0, z1, 2f * halfGap, y, x, rise, moveSpeed);
+        }
+
         foreach (var side in new[] { -1f, 1f })
         {
             if (sides != 0 && side != sides)
@@ -133,17 +138,54 @@ internal static class Kit
         }
     }
 
+    // A runner riding a rail path hangs this far under it: the path runs where the pole resting on the rails puts
+    // the point above the runner's feet that the riding mechanics hang it from.
+    public const float PathOverFeet = 0.17f;
+
+    // The pole in hand lies this high over the feet (its middle), and clears the rails' tops by a hair when riding.
+    public const float PoleOverFeet = 1.19f;
+    private const float PoleClearance = 0.055f;
+
+    /// <summary>
+    /// The prepared path of a rail pair, for the mechanics that hang the runner under a path instead of resting the
+    /// pole on the rails: a spline (BakeRail) down the middle of the pair from z0 to z1, at the height that puts the
+    /// pole on the rails' tops, with the pair's rail piece (its ride speed) and an unseen volume on the "Rail" layer
+    /// along the pole's line that their rail check sweeps for. The volume is a trigger: nothing runs into it, and
+    /// the ground and rail tests of the other mechanics, which leave triggers out, never see it.
+    /// </summary>
+    public static Obj RailPath(Obj parent, float z0, float z1, float railDistance, float y = 0f, float x = 0f, float rise = RailRise,
+        float moveSpeed = RailSpeed)
+    {
+        var hang = y + RailTop + PoleClearance - PoleOverFeet + PathOverFeet;
+        var path = new Obj("RailPath", parent);
+        var points = new JsonArray(Obj.V(x, hang, z0), Obj.V(x, hang + rise, z1));
+        path.Add("BakeRail", ("railDistance", railDistance), ("railRadius", RailDiameter / 2), ("points", points));
+        path.Add("GroundPole", ("moveSpeed", moveSpeed));
+        var length = z1 - z0;
+        var poleLine = hang - PathOverFeet + PoleOverFeet;
+        var body = new Obj("PathBody", path)
+        {
+            Layer = RailLayer,
+            Position = new Vector3(x, poleLine + rise / 2, (z0 + z1) / 2),
+            Rotation = new Vector3(-MathF.Atan2(rise, length) * 180f / MathF.PI, 0, 0),
+        };
+        body.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(0.3f, 0.3f, MathF.Sqrt(length * length + rise * rise))));
+        return path;
+    }
+
+    // The project's physics layer named "Rail".
+    public const int RailLayer = 11;
+
     /// <summary>
     /// A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off. Its top
-    /// runs from <paramref name="top0"/> at z0 to <paramref name="top1"/> at z1, a little under the pole riding the
-    /// other rail, so the pole passes over it instead of running into its end.
+    /// runs from <paramref name="y"/> up by <paramref name="rise"/>, so it carries on the line of the rail before
+    /// it: a piece that starts higher than that rail's end stops the pole riding up to it dead.
     /// </summary>
-    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float top0, float top1)
+    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f, float rise = 0f)
     {
         var length = z1 - z0;
-        var rise = top1 - top0;
         var slope = MathF.Atan2(rise, length);
-        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, (top0 + top1) / 2 - RailDiameter / 2, (z0 + z1) / 2),
+        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, y + rise / 2 - RailDiameter / 2, (z0 + z1) / 2),
             new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter), new Vector3(90 - slope * 180f / MathF.PI, 0, 0),
             Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
     }
