@@ -53,6 +53,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Gravity = _gravity;
         _world.BroadPhaseFilter = new PairFilter(this);
         PresizeArbiterShards(_world);
+        ShrinkPairSet(_world);
         InitQueries();
     }
 
@@ -141,6 +142,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         return sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
     }
 
+    // Jitter2 keeps the broad phase's candidate pairs in an open hash set of at least 16384 slots and walks
+    // every slot each step; a level has a few dozen pairs. The set starts at this size instead and grows back
+    // to the library's own sizes by itself if a scene ever holds more than half as many pairs.
+    private const int PairSlots = 1024;
+
+    private static void ShrinkPairSet(JWorld world)
+    {
+        if (PairSetResize(world) is not { } resize)
+        {
+            Log.Warning("physics: the broad phase's pair set was not found; each step walks its full size");
+            return;
+        }
+
+        resize(PairSlots);
+    }
+
+    // The pair set's own resize (it re-hashes what it holds), bound to this world's set; null when not found.
+    private static Action<int>? PairSetResize(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Flags)?.GetValue(world.DynamicTree);
+        var resize = set?.GetType().GetMethod("Resize", Flags, [typeof(int)]);
+        return resize == null ? null : size => resize.Invoke(set, [size]);
+    }
+
     /// <summary>
     /// The private Jitter2 members the pre-sizing above reaches into that this Jitter2 no longer has, one line each;
     /// empty when all are there. A Jitter2 upgrade can move them without a build error.
@@ -161,6 +187,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         catch (MissingFieldException)
         {
             missing.Add("RigidBody.InternalContacts as HashSet<Arbiter> (each body's contact set)");
+        }
+
+        if (PairSetResize(world) == null)
+        {
+            missing.Add("DynamicTree.potentialPairs as PairHashSet with PairHashSet.Resize(int) (the broad phase's pair set)");
         }
 
         return missing;
