@@ -17,6 +17,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private readonly JWorld _world;
+    private long _syncedChanges = -1;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -711,6 +712,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Transforms that code moved: bodies and static colliders jump there.</summary>
     private void SyncMovedTransforms()
     {
+        // Every query syncs first; most find that no transform moved since the last one.
+        var changes = Transform.ChangeCount;
+        if (changes == _syncedChanges && !_bodyOrderDirty)
+        {
+            return;
+        }
+
+        _syncedChanges = changes;
         if (_bodyOrderDirty)
         {
             foreach (var rb in _bodies)
