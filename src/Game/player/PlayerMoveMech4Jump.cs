@@ -93,7 +93,8 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
         {
             if (grounded)
             {
-                yRotation = TrackHeading();
+                // Hanging from a path the heading is the container's: the character's own turn under it is none.
+                yRotation = IsOnRail ? 0f : TrackHeading();
                 var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
                 if (Physics.Raycast(origin, -Transform.Up, out var hit, Cohort.groundCheckerDistance, QueryMask, QueryTriggerInteraction.Ignore) &&
                     hit.Collider.GetComponentInParent<Layer>() is { } layer)
@@ -114,8 +115,13 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
     /// <summary>Landing squares the character up to the track (a straight track's heading is no turn at all).</summary>
     private void OnTouchGround(Layer layer)
     {
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackHeading() * MathEx.Deg2Rad);
-        Transform.Rotation = heading;
+        if (IsOnRail)
+        {
+            Transform.LocalRotation = Quaternion.Identity;
+            return;
+        }
+
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackHeading() * MathEx.Deg2Rad);
     }
 
     // The right angle nearest the character's yaw: the way the track under it runs, a finger's turn in the air aside.

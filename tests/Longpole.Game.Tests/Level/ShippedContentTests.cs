@@ -3,6 +3,7 @@ using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Engine.Physics;
 using Longpole.Game;
+using Longpole.Game.Tests.Design;
 
 namespace Longpole.Game.Tests.Levels;
 
@@ -135,6 +136,16 @@ public sealed class ShippedContentTests : LevelFixture
     public void Every_rail_has_its_rail_piece_every_path_one_above_it_and_every_trigger_kind_is_placed()
     {
         var kinds = new HashSet<string>(StringComparer.Ordinal);
+        // A pole that mounts a hair above a rail sinks one step of the ride's push-down into it before the contact
+        // holds it; past the middle of the rail's core it would be pushed out underneath and fall.
+        var sink = 0f;
+        foreach (var cohortName in new[] { "f1_3l2sh", "f2_smooth", "f3_jump", "f4_colorswitch" })
+        {
+            DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment { SdkCohortName = cohortName });
+            DesignData.CohortSettings.LoadCohort("");
+            sink = MathF.Max(sink, DesignData.LoadedCohort.moveDownPush * Time.FixedDeltaTime);
+        }
+
         foreach (var name in TemplateNames().Where(n => n.StartsWith("Layer", StringComparison.Ordinal)))
         {
             var go = Templates.Instantiate(name)!;
@@ -143,6 +154,8 @@ public sealed class ShippedContentTests : LevelFixture
                 if (box.CompareTag("GroundPole"))
                 {
                     Assert.True(box.GetComponent<GroundPole>() != null, $"{name}: {box.Name} has no rail piece");
+                    var core = box.Size.Z * box.Transform.LossyScale.Z;
+                    Assert.True(core / 2 > sink + 0.05f, $"{name}: {box.Name}'s core is {core} deep");
                 }
             }
 

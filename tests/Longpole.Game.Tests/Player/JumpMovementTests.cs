@@ -122,4 +122,23 @@ public sealed class JumpMovementTests : PlayerFixture
         Host.RunFor(0.2f);
         Assert.True(Player.Position.Y > 1f, $"at {Player.Position}");
     }
+
+    // A finger turns the runner a little in the air; landing squares it up with the track, which after a corner
+    // runs at a right angle to where the level began.
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(93f, 90f)]
+    [InlineData(-88f, 270f)]
+    public void Landing_squares_the_runner_up_with_the_track(float yawInAir, float yawLanded)
+    {
+        Run(4f, 3f);
+        Host.RunFor(0.1f);
+        Mech.SetIsGrounded(false);
+        Player.character!.Transform.Rotation = MathEx.FromEuler(0f, yawInAir, 0f);
+
+        Mech.SetIsGrounded(true);
+
+        Assert.Equal(yawLanded, Mech.yRotation, 2);
+        Assert.Equal(yawLanded, Player.character!.Transform.EulerAngles.Y, 2);
+    }
 }
