@@ -7,6 +7,7 @@ namespace Longpole.Game;
 public sealed partial class Level
 {
     private static readonly List<TrackObjectSpot> Spots = new();
+    private static readonly List<Engine.Effects.ParticleSystem> Effects = new();
 
     private void PlaceLayer(LayerCreationType type)
     {
@@ -65,7 +66,7 @@ public sealed partial class Level
 
             LayerSkin.Apply(layer, _skin, _cohort!.useFever);
             LevelBatching.Prepare(layer);
-            // After the skin and the combine, which leave the track objects alone.
+            // After the skin and the combine, which leave the track objects alone; their effects' buffers too.
             PlaceTrackObjects(layer);
         }
 
@@ -82,6 +83,14 @@ public sealed partial class Level
         }
 
         Spots.Clear();
+        Effects.Clear();
+        layer.GameObject.GetComponentsInChildren(Effects, includeInactive: true);
+        foreach (var ps in Effects)
+        {
+            ps.PrepareBuffers();
+        }
+
+        Effects.Clear();
     }
 
     private Layer? NextBuilt()
