@@ -17,18 +17,28 @@ internal static class Kit
 
     // The pole in hand lies 1.19 over the feet and is 0.07 thick; rails begin just under it and rise over the gap.
     public const float RailTop = 1.08f;
-    public const float RailRise = 0.7f;
+
+    // A runner in fever is 1.6 times the size and hangs 0.7 lower from its pole: over a gap the rails rise far
+    // enough that it still comes down on the ground ahead, not against its face, after the ride ends short of it.
+    public const float RailRise = 1.6f;
+
+    // Over the finish's pit of steps the rails rise less: where the runner drops sets the reward.
+    public const float FinishRailRise = 0.7f;
     public const float RailSpeed = 15f;
 
     public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,
-        Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null)
+        Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null, JsonArray? colliderCenter = null)
     {
         var o = new Obj(name, parent) { Position = position, Scale = scale, Rotation = rotation, Tag = tag };
         o.Add("MeshFilter", ("Mesh", mesh));
         o.Add("MeshRenderer", ("SharedMaterial", material));
         if (solid != Solid.None)
         {
-            if (colliderSize != null)
+            if (colliderSize != null && colliderCenter != null)
+            {
+                o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger), ("Center", colliderCenter), ("Size", colliderSize));
+            }
+            else if (colliderSize != null)
             {
                 o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger), ("Size", colliderSize));
             }
@@ -121,8 +131,10 @@ internal static class Kit
                 new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter),
                 new Vector3(90 - slope * 180f / MathF.PI, 0, 0), Solid.Collider, "GroundPole",
                 // The collider is the rail's top and a thin core: a runner brushing the rail's side at the
-                // edge of the ride's limits is not caught on it.
-                Obj.V(0.3f, 2, 1));
+                // edge of the ride's limits is not caught on it. The core reaches deep under the top: a pole that
+                // mounts a hair above the rail sinks one step of the ride's push-down into it before the contact
+                // holds it, and past a shallow core's middle it would be pushed out underneath.
+                Obj.V(0.3f, 2, 2), Obj.V(0, 0, 0.5f));
             rail.Add("GroundPole", ("moveSpeed", moveSpeed));
             for (var z = z0 + 1.5f; z < z1 - 0.5f; z += 5f)
             {
