@@ -99,15 +99,22 @@ public sealed class StreamingTests : LevelFixture
     }
 
     [Fact]
-    public void The_finish_follows_in_the_next_frame_once_the_normal_layers_are_used_up()
+    public void A_level_its_first_layers_use_up_places_its_finish_on_the_next_frame_not_on_the_tap_that_starts_it()
     {
         Cohort.levelDesign.frontLayerNumber = 2;
         var level = BuildLevel("A", "B");
         Assert.Null(level.finishLayer);
         Assert.Equal(-5f, level.FinishLayerOffsetPos);
-        level.OnLevelStart();
+
+        // Behind the level load: the run has not started.
         Host.Step();
         Assert.NotNull(level.finishLayer);
         Assert.Equal(level.finishLayer!.Transform.Position.Y - 5f, level.FinishLayerOffsetPos);
+        var placed = Layers.Instantiated;
+
+        level.OnLevelStart();
+        Host.Step();
+        Assert.Equal(placed, Layers.Instantiated);
+        Assert.Same(level.finishLayer.GameObject, level.instLayers[^1]);
     }
 }
