@@ -10,38 +10,33 @@ namespace Longpole.Bench;
 /// </summary>
 public static class LevelReport
 {
-    public static readonly string[] ShippedCohorts = ["f1_3l2sh", "f2_smooth", "f3_jump", "f4_colorswitch"];
-
-    private const int Attempts = 3;
-
     public static void Run()
     {
+        var shipped = CohortSettings.Shipped();
         var args = Environment.GetCommandLineArgs();
         var at = Array.IndexOf(args, "--cohort");
-        var cohorts = at >= 0 && at + 1 < args.Length ? [args[at + 1]] : ShippedCohorts;
-        foreach (var cohort in cohorts)
+        if (at >= 0 && (at + 1 >= args.Length || !shipped.Contains(args[at + 1])))
+        {
+            // A name that is not shipped would boot the main cohort: the report would be of another cohort than asked.
+            var asked = at + 1 < args.Length ? $"there is no cohort '{args[at + 1]}'" : "the cohort name is missing";
+            Console.Error.WriteLine($"level-report: --cohort: {asked}; the shipped cohorts are {string.Join(", ", shipped)}");
+            Environment.Exit(2);
+        }
+
+        foreach (var cohort in at >= 0 ? [args[at + 1]] : shipped)
         {
             var dataDir = Directory.CreateTempSubdirectory("longpole-report-").FullName;
             try
             {
-                Play(cohort, dataDir);
+                foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir))
+                {
+                    Console.WriteLine(result.ToJson());
+                }
             }
             finally
             {
                 Directory.Delete(dataDir, recursive: true);
             }
-        }
-    }
-
-    private static void Play(string cohort, string dataDir)
-    {
-        using var host = new HeadlessHost();
-        using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, CohortName = cohort, LogToFile = false, Seed = 1, Ads = AdsMode.Instant });
-        host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f);
-        using var levels = new AutopilotLevels(host, cohort);
-        for (var i = 0; i < 30; i++)
-        {
-            Console.WriteLine(levels.Play(i, Attempts).ToJson());
         }
     }
 }

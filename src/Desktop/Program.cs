@@ -24,9 +24,15 @@ public static class Program
             return 0;
         }
 
-        if (options.DemoLevel is { } demoLevel && ShippedLevelCount() is var shipped && demoLevel > shipped)
+        if (options.DemoLevel is { } demoLevel && Game.SceneLevelManager.ShippedLevelCount() is var shipped && demoLevel > shipped)
         {
             Console.Error.WriteLine($"Longpole: --demo-level: there is no level {demoLevel}; the shipped levels are 1-{shipped}");
+            return StartUpFailed;
+        }
+
+        if (UnknownCohort(options.Cohort) is { } cohortProblem)
+        {
+            Console.Error.WriteLine($"Longpole: --cohort: {cohortProblem}");
             return StartUpFailed;
         }
 
@@ -67,19 +73,20 @@ public static class Program
             }
 
             Log.Info($"Longpole starting; data in {dataDir}");
-            // Headless, the design check runs first. With a window it runs while the window opens (which
-            // takes as long again on a software renderer), and the game starts only once it passed.
-            if (options.Headless && !ValidateAssets())
-            {
-                return StartUpFailed;
-            }
-
-            var check = options.Headless ? null : Task.Run(CheckAssets);
+            // The design check runs while the store opens and, with a window, while the display is probed and
+            // the window opens (which takes as long again on a software renderer); the game starts only once it passed.
+            var check = Task.Run(CheckAssets);
+            var display = options.Headless ? null : Task.Run(Platform.DisplayProbe.Problem);
             DataStore.Current = DataStore.Open(dataDir);
 
             // With no network interface up the game is offline, as with --offline.
             Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
-            return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check!));
+            if (options.Headless)
+            {
+                return DesignPassed(check) ? RunHeadless(options) : StartUpFailed;
+            }
+
+            return new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check), display!);
         }
         finally
         {
@@ -90,13 +97,8 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// Reads every design file before anything runs: a silently wrong game is worse than one that
-    /// stops and says which file, line and field is wrong.
-    /// </summary>
-    private static bool ValidateAssets() => DesignPassed(Task.FromResult(CheckAssets()));
-
-    // The check's fault, or null when every file passed.
+    // Every design file is read before the game runs: a silently wrong game is worse than one that stops
+    // and says which file, line and field is wrong. The check's fault, or null when every file passed.
     private static Exception? CheckAssets()
     {
         try
@@ -123,16 +125,30 @@ public static class Program
         return false;
     }
 
-    /// <summary>How many level scenes ship, counting "Level 1", "Level 2"... until the first one missing.</summary>
-    private static int ShippedLevelCount()
+    /// <summary>
+    /// Why a cohort named on the command line cannot be played, or null: a name that is not shipped stops the
+    /// start, where the game would play its main cohort instead and the run would not be the one asked for.
+    /// The control group's name stands for no variant, as the SDK reports it.
+    /// </summary>
+    private static string? UnknownCohort(string cohort)
     {
-        var n = 0;
-        while (DataScenes.Exists(string.Format(Game.SceneLevelManager.SceneNameFormat, n + 1)))
+        if (cohort.Length == 0 || cohort == Game.CohortSettings.ControlCohortName)
         {
-            n++;
+            return null;
         }
 
-        return n;
+        List<string> shipped;
+        try
+        {
+            shipped = Game.CohortSettings.Shipped();
+        }
+        catch (AssetFormatException)
+        {
+            // The design check names the broken file.
+            return null;
+        }
+
+        return shipped.Count == 0 || shipped.Contains(cohort) ? null : $"there is no cohort '{cohort}'; the shipped cohorts are {string.Join(", ", shipped)}";
     }
 
     /// <summary>

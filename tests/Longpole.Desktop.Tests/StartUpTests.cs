@@ -126,6 +126,38 @@ public sealed class StartUpTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
+    [Theory]
+    [InlineData("f3")]
+    [InlineData("F2_SMOOTH")]
+    [InlineData("f2_smooth", true)]
+    [InlineData("Control 1", true)]
+    public void ACohortThatIsNotShippedIsRefusedWithTheShippedNames(string cohort, bool shipped = false)
+    {
+        Resources.Root = _previousRoot;
+        var err = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--cohort", cohort, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        if (shipped)
+        {
+            Assert.Equal(0, code);
+            return;
+        }
+
+        Assert.Equal(2, code);
+        Assert.Equal($"Longpole: --cohort: there is no cohort '{cohort}'; the shipped cohorts are f1_3l2sh, f2_smooth, f3_jump, f4_colorswitch", err.ToString().Trim());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
     [Fact]
     public void ADemoLevelFliesDownItsLevelWithoutAnErrorInTheLog()
     {

@@ -1,4 +1,5 @@
 using Longpole.Engine;
+using Longpole.Engine.Assets;
 
 namespace Longpole.Game;
 
@@ -13,6 +14,16 @@ public sealed class CohortSettings
 
     [System.Text.Json.Serialization.JsonIgnore]
     public CohortDesign? loadedCohort;
+
+    /// <summary>
+    /// The shipped cohorts (those the settings list that have an asset), read from the assets without a boot:
+    /// what a name asked for on a command line is checked against.
+    /// </summary>
+    public static List<string> Shipped()
+    {
+        var settings = Resources.Load<CohortSettings>(DesignData.CohortSettingsPath);
+        return settings?.availableCohorts.FindAll(n => DesignAssetName.IsSafe(n) && Resources.Exists(DesignData.CohortsFolder + n)) ?? new();
+    }
 
     /// <summary>Chooses the cohort (saved name, SDK group, main cohort), loads it and runs its set-up.</summary>
     public void LoadCohort(string savedCohort)
@@ -112,7 +123,8 @@ public sealed class CohortSettings
         if (!string.IsNullOrEmpty(asked))
         {
             var why = DesignAssetName.IsSafe(asked) ? "does not exist" : "is not a plain asset name";
-            Log.Warning($"Cohort Settings: the cohort \"{asked}\" {why}; playing the main cohort \"{mainCohort}\".");
+            var shipped = string.Join(", ", DesignData.CohortSettings.availableCohorts);
+            Log.Warning($"Cohort Settings: the cohort \"{asked}\" {why} (the shipped cohorts are {shipped}); playing the main cohort \"{mainCohort}\".");
         }
 
         return LoadMain(mainCohort);

@@ -35,6 +35,18 @@ public sealed class SceneLevelManager : SingletonComponent<SceneLevelManager>, I
 
     public bool IsAnyLevelLoaded => !string.IsNullOrEmpty(currentLoadedScene);
 
+    /// <summary>How many hand-made level scenes ship ("Level 1" on, up to the first missing one).</summary>
+    public static int ShippedLevelCount()
+    {
+        var n = 0;
+        while (Longpole.Engine.Assets.DataScenes.Exists(string.Format(SceneNameFormat, n + 1)))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
     /// <summary>The app's loader, made (and kept across scene changes) on first use.</summary>
     public static SceneLevelManager Ensure()
     {

@@ -15,7 +15,7 @@ public static class TrackAssets
     private static readonly (string Name, string Hex, bool Emissive)[] Base =
     [
         ("Ground", "#8FC46A", false), ("GroundEdge", "#E8E2D0", false), ("Cliff", "#7A6A58", false), ("Grass", "#6FB04E", false),
-        ("Rail", "#D8DDE6", false), ("RailPost", "#5C6470", false), ("Lava", "#FF6A1A", true), ("HoleRim", "#2B2622", false),
+        ("Rail", "#D8DDE6", false), ("RailPost", "#5C6470", false), ("Lava", "#E0300A", true), ("HoleRim", "#2B2622", false),
         ("Trunk", "#7B5234", false), ("Leaves", "#3F9A3A", false), ("Rock", "#9A9A94", false), ("Wall", "#F1E6D2", false),
         ("Roof", "#C8553D", false), ("Trim", "#5A3E2B", false), ("Lamp", "#FFE9A8", true), ("Cactus", "#4C8C3A", false),
         ("Start", "#3A7BD5", false), ("Boss", "#6B2E8F", false), ("Finish", "#F4F4F4", false), ("FinishStripe", "#1E1E1E", false),

@@ -35,9 +35,11 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private Character? _pressedFor;
     private int _waitingFrames;
     private Vector3 _lastCentre;
+    private Vector3 _lastPosition;
     private bool _tapping;
     private int _buttonFrames;
     private int _revives;
+    private int _jumpLift;
     private LevelLoadedInfo? _revivesOn;
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
@@ -94,6 +96,14 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
                 break;
             case PlayerState.Playing:
+                if (_jumpLift > 0 || JumpNeeded(pc.character))
+                {
+                    // Where letting go jumps, a quick lift of the finger clears what the runner cannot run up.
+                    _jumpLift = _jumpLift > 0 ? _jumpLift - 1 : JumpLiftFrames;
+                    Lift();
+                    break;
+                }
+
                 Press(pc.character);
                 Steer(pc, pc.character);
                 break;
@@ -201,7 +211,8 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private void Steer(PlayerController pc, Character character)
     {
         var mech = character.moveMech;
-        if (mech == null || mech.isRotating)
+        // In the jump variant the finger turns a runner in the air: the bot keeps it still there.
+        if (mech == null || mech.isRotating || mech is PlayerMoveMech4Jump { IsGrounded: false })
         {
             return;
         }
@@ -212,7 +223,16 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             // A new character starts on the line it stands on.
             _steered = character;
             _lastCentre = t.Position;
+            _lastPosition = t.Position;
         }
+
+        // A variant that eases the sideways speed in keeps the runner drifting after the finger stops, by
+        // about its speed times the ease time: steer for where the runner will come to rest, as a player
+        // who knows the feel does.
+        var right = t.Right;
+        var seen = Time.DeltaTime > 0f ? Vector3.Dot(t.Position - _lastPosition, right) / Time.DeltaTime : 0f;
+        _lastPosition = t.Position;
+        var drift = mech is PlayerMoveMech1_2 or PlayerMoveMech4Jump ? seen * (DesignData.LoadedCohort.m1_2MoveMechSmoothSpeed + Time.DeltaTime) : 0f;
 
         // Over a gap, keep the line of the last ground.
         var halfWidth = 0f;
@@ -226,8 +246,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             centre = _lastCentre;
         }
 
-        var right = t.Right;
-        var error = Vector3.Dot(centre - t.Position, right) + Aim(character, centre, right, halfWidth);
+        var error = Vector3.Dot(centre - t.Position, right) - drift + Aim(character, centre, right, halfWidth);
         var speed = Math.Clamp(error * Gain, -MaxLateralSpeed, MaxLateralSpeed);
         var sensitivity = mech.GetSensitivity();
         var worldPerPixel = pc.ProjectFinger(_position + Vector2.UnitX).X - pc.ProjectFinger(_position).X;
@@ -240,6 +259,42 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var pixels = speed / sensitivity / worldPerPixel;
         _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
     }
+
+    /// <summary>
+    /// In the variant where letting go jumps, whether ground ahead rises higher than the runner can run up (a
+    /// platform's face): seen that far ahead that a jump now clears the face and lands on top.
+    /// </summary>
+    private static bool JumpNeeded(Character character)
+    {
+        if (character.moveMech is not PlayerMoveMech4Jump { IsGrounded: true, IsOnRail: false } mech || !DesignData.LoadedCohort.enableJumpOnGroundM4Jump)
+        {
+            return false;
+        }
+
+        // The finger comes up at the next frame: look that much further, and a frame more for a frame that saw it late.
+        var t = character.Transform;
+        var lead = JumpLeadDistance + mech.CharacterSpeed * (JumpLeadSeconds + 2f * Time.DeltaTime);
+        var ahead = t.Position + t.Forward * lead + Vector3.UnitY * JumpProbeHeight;
+        var n = Physics.RaycastAll(ahead, -Vector3.UnitY, Hits, 2f * JumpProbeHeight, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            if (GroundLookup.Has(Hits[i].Collider))
+            {
+                return Hits[i].Point.Y - t.Position.Y > JumpRise;
+            }
+        }
+
+        return false;
+    }
+
+    // A jump is seen this far ahead (metres, and seconds at the run speed), for a rise higher than a runner runs up.
+    private const float JumpLeadDistance = 0.3f;
+    private const float JumpLeadSeconds = 0.18f;
+    private const float JumpRise = 1.2f;
+    private const float JumpProbeHeight = 6f;
+
+    // Frames the finger stays up for a jump.
+    private const int JumpLiftFrames = 3;
 
     private static bool GroundCentre(Vector3 position, out Vector3 centre) => GroundCentre(position, out centre, out _);
 
@@ -282,10 +337,19 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var wanted = float.NaN;
         var wantedAhead = float.MaxValue;
         var wantedIsPiece = false;
+        // The rails under or ahead of the pole: the nearest one each side of the pole's middle.
+        var railLeft = float.NaN;
+        var railRight = float.NaN;
         var n = Physics.OverlapSphere(t.Position + forward * LookAhead, LookAhead, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
         for (var i = 0; i < n; i++)
         {
             var c = Near[i];
+            if (c.CompareTag(RailTag))
+            {
+                NoteRail(c, t.Position, forward, centre, right, target + mid, ref railLeft, ref railRight);
+                continue;
+            }
+
             var at = c.Transform.Position - t.Position;
             var ahead = Vector3.Dot(at, forward);
             if (ahead < 0.5f)
@@ -349,6 +413,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             }
         }
 
+        if (character.HasPole && !float.IsNaN(railLeft) && !float.IsNaN(railRight))
+        {
+            // Above all, both ends of the pole stay over their rails: a pole off one rail is knocked away over
+            // the gap. A pole too short for that spans the rails' middle as well as it can.
+            var low = railRight + RailMargin - reach - mid;
+            var high = railLeft - RailMargin + reach - mid;
+            target = low <= high ? Math.Clamp(target, low, high) : (railLeft + railRight) / 2f - mid;
+        }
+
         // Whatever the pole does, the body keeps out of every cutter's own way. An offset asked for from
         // outside (a test steering off the side) goes on top, unclamped.
         target = Math.Clamp(target, -limit, limit);
@@ -359,6 +432,39 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
         return target + SteerOffset;
     }
+
+    /// <summary>
+    /// A side rail (not a winding rail path, which lies on the centre line) that the pole is over or will be
+    /// soon: its side of the ground centre, kept when it is the nearest yet on its side of the pole's middle.
+    /// </summary>
+    private static void NoteRail(Collider rail, Vector3 position, Vector3 forward, Vector3 centre, Vector3 right, float poleMiddle,
+        ref float onLeft, ref float onRight)
+    {
+        var b = rail.Bounds;
+        var near = Vector3.Dot(b.ClosestPoint(position - forward * 100f) - position, forward);
+        var far = Vector3.Dot(b.ClosestPoint(position + forward * 100f) - position, forward);
+        if (far < 0f || near > RailLookAhead || rail.GetComponent<BakeRail>() != null)
+        {
+            return;
+        }
+
+        var side = Vector3.Dot(b.Center - centre, right);
+        if (side <= poleMiddle)
+        {
+            onLeft = float.IsNaN(onLeft) ? side : MathF.Max(onLeft, side);
+        }
+        else
+        {
+            onRight = float.IsNaN(onRight) ? side : MathF.Min(onRight, side);
+        }
+    }
+
+    private const string RailTag = "GroundPole";
+
+    // How far ahead a rail's near end may be for the pole to line up over it, and how far past a rail's line
+    // each pole end is kept.
+    private const float RailLookAhead = 4f;
+    private const float RailMargin = 0.3f;
 
     // How far ahead the bot looks for cutters, pieces and coins (the radius of a sphere that far ahead).
     private const float LookAhead = 6f;

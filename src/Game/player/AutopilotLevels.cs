@@ -50,6 +50,31 @@ public sealed class AutopilotLevels : IDisposable
 
     public Autopilot Bot { get; }
 
+    /// <summary>Attempts a shipped level gets in the level report and in the all-levels check.</summary>
+    public const int ShippedAttempts = 3;
+
+    /// <summary>
+    /// Every shipped level of a cohort, in order, played in a fresh boot on <paramref name="dataDir"/> (a new,
+    /// empty folder: the player's first start) with the shipped defaults, each until won or out of
+    /// <paramref name="attempts"/>. Results come as each level ends.
+    /// </summary>
+    public static IEnumerable<AutopilotLevelResult> PlayCohort(string cohort, string dataDir, int attempts = ShippedAttempts)
+    {
+        using var host = new HeadlessHost();
+        using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, CohortName = cohort, LogToFile = false, Seed = 1, Ads = AdsMode.Instant });
+        if (!host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f))
+        {
+            throw new InvalidOperationException($"The game scene did not load for cohort {cohort}.");
+        }
+
+        using var levels = new AutopilotLevels(host, cohort);
+        var count = SceneLevelManager.ShippedLevelCount();
+        for (var i = 0; i < count; i++)
+        {
+            yield return levels.Play(i, attempts);
+        }
+    }
+
     /// <summary>
     /// Plays level <paramref name="levelIndex"/> until it is won, or <paramref name="maxAttempts"/> runs ended
     /// in a death the bot did not revive from, or one attempt ran longer than <paramref name="maxSecondsPerAttempt"/>.

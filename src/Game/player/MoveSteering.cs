@@ -17,13 +17,14 @@ public sealed class MoveSteering
     /// <summary>Per-variant sensitivity; null uses the base sensitivity.</summary>
     public Func<float>? Sensitivity { get; set; }
 
-    public void Subscribe(PlayerMoveMech mech)
+    /// <summary>Routes the finger events to the variant; <paramref name="hold"/> replaces the plain finger steering.</summary>
+    public void Subscribe(PlayerMoveMech mech, Action? hold = null)
     {
         _mech = mech;
         new HubSubscriptions(mech)
             .On(static h => ref h.gameStateEvents.onLevelStart, mech.OnTap)
             .On(static h => ref h.gameplayEvents.onTap, mech.OnTap)
-            .On(static h => ref h.gameplayEvents.onHold, OnHold)
+            .On(static h => ref h.gameplayEvents.onHold, hold ?? OnHold)
             .On(static h => ref h.gameplayEvents.onRelease, mech.OnRelease);
     }
 

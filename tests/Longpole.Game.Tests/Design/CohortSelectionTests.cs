@@ -39,7 +39,7 @@ public sealed class CohortSelectionTests
         {
             Assert.Equal(Longpole.Engine.LogLevel.Warning, said[0].Level);
             Assert.Contains($"\"{(saved.Length > 0 ? saved : forceDebug ? savedName : sdk)}\"", said[0].Message);
-            Assert.EndsWith($"playing the main cohort \"{Main}\".", said[0].Message);
+            Assert.EndsWith($"(the shipped cohorts are f1_3l2sh, f2_smooth, f3_jump, f4_colorswitch); playing the main cohort \"{Main}\".", said[0].Message);
         }
 
         Assert.False(env.RemoteSettingsActivated);    // forced debug switches the remote path off
