@@ -227,4 +227,25 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "NonPlayerCollision", "Nope"));
         Assert.Equal("Player", LayerMask.LayerToName(8));
     }
+
+    [Fact]
+    public void A_static_body_given_back_by_a_collider_switched_off_serves_the_next_one_without_its_old_shape()
+    {
+        var physics = PhysicsSystem.Current;
+        var old = Box("Old", new Vector3(0, 0, 5), Vector3.One);
+        var bodies = physics.WorldBodyCount;
+        old.SetActive(false);
+        Assert.Equal(1, physics.SpareStaticBodyCount);
+
+        Box("Next", new Vector3(0, 0, 15), Vector3.One);
+
+        Assert.Equal((0, bodies), (physics.SpareStaticBodyCount, physics.WorldBodyCount));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(("Next", 14.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+
+        // Back on: a body of its own again, where it was.
+        old.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal("Old", hit.Collider.Name);
+    }
 }
