@@ -98,6 +98,21 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_sweep_for_a_tag_reports_only_the_colliders_of_objects_with_that_tag()
+    {
+        Row();
+        Box("Tagged", new Vector3(0, 0, 20), Vector3.One).Tag = "Target";
+        var hits = new RaycastHit[1];
+
+        // The one slot holds the tagged box, though three untagged ones lie nearer.
+        Assert.Equal(1, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Target"));
+        Assert.Equal("Tagged", hits[0].Collider.Name);
+        Assert.Equal(0, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Missing"));
+        // The next query without a tag sees every collider again.
+        Assert.Equal("Near", Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide) == 1 ? hits[0].Collider.Name : "");
+    }
+
+    [Fact]
     public void SphereCastDownFindsTheGroundFacingUp()
     {
         Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
