@@ -271,8 +271,10 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             return false;
         }
 
+        // The finger comes up at the next frame: look that much further, and a frame more for a frame that saw it late.
         var t = character.Transform;
-        var ahead = t.Position + t.Forward * (JumpLeadDistance + mech.CharacterSpeed * JumpLeadSeconds) + Vector3.UnitY * JumpProbeHeight;
+        var lead = JumpLeadDistance + mech.CharacterSpeed * (JumpLeadSeconds + 2f * Time.DeltaTime);
+        var ahead = t.Position + t.Forward * lead + Vector3.UnitY * JumpProbeHeight;
         var n = Physics.RaycastAll(ahead, -Vector3.UnitY, Hits, 2f * JumpProbeHeight, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < n; i++)
         {
