@@ -27,6 +27,15 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; physics reads it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many colliders and rigid bodies of a physics world sit on this transform.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>
+    /// Bumped whenever a transform that colliders or rigid bodies sit on moves or changes parent: while it stands
+    /// still, physics has nothing to bring in line.
+    /// </summary>
+    internal static long PhysicsChangeCount { get; private set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -338,6 +347,7 @@ public sealed class Transform : Component
     {
         if (Parent != null)
         {
+            PhysicsChangeCount++;
             Parent._children.Remove(this);
             Parent = null;
         }
@@ -421,6 +431,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        if (PhysicsUsers > 0)
+        {
+            PhysicsChangeCount++;
+        }
+
         Version++;
         if (_worldDirty)
         {
@@ -443,6 +458,11 @@ public sealed class Transform : Component
 
     private void BumpVersions()
     {
+        if (PhysicsUsers > 0)
+        {
+            PhysicsChangeCount++;
+        }
+
         Version++;
         _worldDirty = true;
         _inverseDirty = true;

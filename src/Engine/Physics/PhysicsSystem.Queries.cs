@@ -19,6 +19,7 @@ public sealed partial class PhysicsSystem
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;
     private int _queryMask;
     private bool _queryTriggers;
+    private string? _queryTag;
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -38,13 +39,14 @@ public sealed partial class PhysicsSystem
         }
 
         var c = s.Owner;
-        return (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
+        return (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger) && (_queryTag == null || c.CompareTag(_queryTag));
     }
 
-    private void BeginQuery(int mask, QueryTriggerInteraction qti)
+    private void BeginQuery(int mask, QueryTriggerInteraction qti, string? tag = null)
     {
         SyncTransforms();
         _queryMask = mask;
+        _queryTag = tag;
         _queryTriggers = qti switch
         {
             QueryTriggerInteraction.Ignore => false,
@@ -128,6 +130,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!CanReach(shape.WorldBoundingBox, origin, dir, maxDistance, 0f))
+            {
+                continue;
+            }
+
             // A ray that starts inside a collider does not report it.
             if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || (lambda == 0f && normal == JVector.Zero))
             {
@@ -163,15 +170,19 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    /// <summary>Every collider the swept sphere touches, nearest first, into the buffer.</summary>
-    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction qti)
+    /// <summary>
+    /// Every collider the swept sphere touches, nearest first, into the buffer; with a <paramref name="tag"/>, only
+    /// colliders on objects with that tag (the others cost no narrow-phase test).
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction qti,
+        string? tag = null)
     {
         if (!ValidRay("SphereCastAll", origin, direction, maxDistance, out var dir) || !ValidRadius("SphereCastAll", radius))
         {
             return 0;
         }
 
-        BeginQuery(layerMask, qti);
+        BeginQuery(layerMask, qti, tag);
         var length = float.IsPositiveInfinity(maxDistance) ? UnboundedSweep : maxDistance;
         var end = origin + dir * length;
         var pad = new Vector3(radius);
@@ -191,6 +202,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!CanReach(shape.WorldBoundingBox, origin, dir, length, radius))
+            {
+                continue;
+            }
+
             if (!shape.Sweep(sphere, identity, o, d, out _, out var pointB, out var normal, out var lambda) || lambda > length)
             {
                 continue;
@@ -234,6 +250,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!Touches(shape.WorldBoundingBox, center, radius))
+            {
+                continue;
+            }
+
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
             {
@@ -243,6 +264,57 @@ public sealed partial class PhysicsSystem
 
         _candidates.Clear();
         return count;
+    }
+
+    // Leeway over the exact bound, far above the narrow phase's own tolerance.
+    private const float ReachSlack = 0.01f;
+
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> (0 for a ray) moving from <paramref name="origin"/> along the
+    /// unit <paramref name="dir"/> for up to <paramref name="length"/> can touch anything inside the box: its
+    /// centre has to pass through the box grown by the radius. A cheap test that spares the narrow phase the
+    /// candidates the broad phase's coarser box let through.
+    /// </summary>
+    private static bool CanReach(in JBoundingBox box, Vector3 origin, Vector3 dir, float length, float radius)
+    {
+        var pad = new Vector3(radius + ReachSlack);
+        var min = (Vector3)box.Min - pad;
+        var max = (Vector3)box.Max + pad;
+        var enter = 0f;
+        var exit = float.IsPositiveInfinity(length) ? float.MaxValue : length + ReachSlack;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the sphere can touch anything inside the box: the box's nearest point lies within the radius.</summary>
+    private static bool Touches(in JBoundingBox box, Vector3 center, float radius)
+    {
+        var nearest = Vector3.Clamp(center, box.Min, box.Max);
+        var reach = radius + ReachSlack;
+        return Vector3.DistanceSquared(nearest, center) <= reach * reach;
     }
 
     private static RaycastHit SweepHit(Collider collider, Vector3 dir, Vector3 pointB, Vector3 normal, float lambda)

@@ -17,11 +17,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private readonly JWorld _world;
+    private long _syncedChanges = -1;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly List<CharacterJoint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly Stack<RigidBody> _spareStatics = new();
     private readonly List<Collider> _shiftScratch = new();
     private readonly uint[] _ignoreLayers = new uint[32];
     private Vector3 _gravity = DefaultGravity;
@@ -53,6 +55,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Gravity = _gravity;
         _world.BroadPhaseFilter = new PairFilter(this);
         PresizeArbiterShards(_world);
+        ShrinkPairSet(_world);
         InitQueries();
     }
 
@@ -81,6 +84,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Bodies in the physics world, the spare static ones included.</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
+
+    /// <summary>Static bodies given back by colliders switched off, waiting for the next static collider.</summary>
+    internal int SpareStaticBodyCount => _spareStatics.Count;
 
     /// <summary>Bodies awake in the simulation (static colliders' bodies included when awake).</summary>
     public int AwakeBodyCount => _world.RawData.ActiveRigidBodies.Length;
@@ -141,6 +150,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         return sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
     }
 
+    // Jitter2 keeps the broad phase's candidate pairs in an open hash set of at least 16384 slots and walks
+    // every slot each step; a level has a few dozen pairs. The set starts at this size instead and grows back
+    // to the library's own sizes by itself if a scene ever holds more than half as many pairs.
+    private const int PairSlots = 1024;
+
+    private static void ShrinkPairSet(JWorld world)
+    {
+        if (PairSetResize(world) is not { } resize)
+        {
+            Log.Warning("physics: the broad phase's pair set was not found; each step walks its full size");
+            return;
+        }
+
+        resize(PairSlots);
+    }
+
+    // The pair set's own resize (it re-hashes what it holds), bound to this world's set; null when not found.
+    private static Action<int>? PairSetResize(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Flags)?.GetValue(world.DynamicTree);
+        var resize = set?.GetType().GetMethod("Resize", Flags, [typeof(int)]);
+        return resize == null ? null : size => resize.Invoke(set, [size]);
+    }
+
     /// <summary>
     /// The private Jitter2 members the pre-sizing above reaches into that this Jitter2 no longer has, one line each;
     /// empty when all are there. A Jitter2 upgrade can move them without a build error.
@@ -161,6 +195,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         catch (MissingFieldException)
         {
             missing.Add("RigidBody.InternalContacts as HashSet<Arbiter> (each body's contact set)");
+        }
+
+        if (PairSetResize(world) == null)
+        {
+            missing.Add("DynamicTree.potentialPairs as PairHashSet with PairHashSet.Resize(int) (the broad phase's pair set)");
         }
 
         return missing;
@@ -196,6 +235,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PlaceBodyAtTransform(rb);
         rb.SeenVersion = rb.Transform.Version;
         _bodies.Add(rb);
+        rb.Transform.PhysicsUsers++;
         _bodyOrderDirty = true;
 
         // Colliders below that belong to this body now: own ones, and those of children whose
@@ -238,6 +278,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.System = null;
         rb.Colliders.Clear();
         _bodies.Remove(rb);
+        rb.Transform.PhysicsUsers--;
 
         // The colliders fall to the next Rigidbody up, or become static.
         foreach (var c in moving)
@@ -267,6 +308,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.PlacedScale = scale;
         c.Wrapper = null;
         _colliders.Add(c);
+        c.Transform.PhysicsUsers++;
         var owner = FindOwner(c.Transform);
         Attach(c, owner);
         if (owner != null)
@@ -286,6 +328,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var owner = c.Owner;
         Detach(c);
         _colliders.Remove(c);
+        c.Transform.PhysicsUsers--;
         c.System = null;
         c.Wrapper = null;
         c.Primitive = null;
@@ -334,10 +377,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             // A static collider's body sits at the collider's centre, so the bare primitive fits.
             c.Wrapper = null;
-            var body = _world.CreateRigidBody();
-            PresizeContacts(body);
+            var body = TakeStaticBody();
             body.Tag = c;
-            body.MotionType = MotionType.Static;
             c.StaticBody = body;
             PlaceShape(c, force: true);
             body.AddShape(c.Primitive!, MassInertiaUpdateMode.Preserve);
@@ -375,6 +416,28 @@ public sealed partial class PhysicsSystem : EngineSystem
         rotation = Quaternion.Normalize(inv * t.Rotation * c.PrimitiveRotation);
     }
 
+    // Static bodies are kept for the next static collider rather than removed from the world: the track switches
+    // its pieces on and off as it streams, and a body made for each would cost a frame its allocations.
+    private RigidBody TakeStaticBody()
+    {
+        if (_spareStatics.Count > 0)
+        {
+            return _spareStatics.Pop();
+        }
+
+        var body = _world.CreateRigidBody();
+        PresizeContacts(body);
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private void GiveBackStaticBody(RigidBody body, RigidBodyShape shape)
+    {
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Tag = null;
+        _spareStatics.Push(body);
+    }
+
     private void Detach(Collider c)
     {
         var shape = c.Shape;
@@ -386,7 +449,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _byShapeId.Remove(shape.ShapeId);
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            GiveBackStaticBody(c.StaticBody, shape);
             c.StaticBody = null;
         }
         else if (c.Owner?.Body != null)
@@ -680,6 +743,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Transforms that code moved: bodies and static colliders jump there.</summary>
     private void SyncMovedTransforms()
     {
+        // Every query syncs first; most find that no transform with physics on it moved since the last one.
+        var changes = Transform.PhysicsChangeCount;
+        if (changes == _syncedChanges && !_bodyOrderDirty)
+        {
+            return;
+        }
+
+        _syncedChanges = changes;
         if (_bodyOrderDirty)
         {
             foreach (var rb in _bodies)
@@ -859,20 +930,17 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// Takes back the part of a MovePosition velocity that survived the step, so the move does not
     /// coast on; what contacts stopped stays stopped.
     /// </summary>
+    // Axis by axis, so a contact that stopped one part of a slanted move (a wall beside a body running
+    // forward and sideways into it) leaves no velocity away from the wall: taking the move back along its
+    // whole direction would turn the forward part still there into a push away from what blocked the rest.
     private static void RemoveMoveVelocity(RigidBody body, Vector3 move)
     {
-        var speed = move.Length();
-        if (speed < 1e-9f)
-        {
-            return;
-        }
-
-        var dir = move / speed;
         var v = (Vector3)body.Velocity;
-        var along = Vector3.Dot(v, dir);
-        var take = Math.Clamp(along, 0f, speed);
-        body.Velocity = v - dir * take;
+        body.Velocity = new Vector3(Unmoved(v.X, move.X), Unmoved(v.Y, move.Y), Unmoved(v.Z, move.Z));
     }
+
+    // What is left of one velocity component once up to the move's share of it, in the move's sense, is taken.
+    private static float Unmoved(float v, float move) => move >= 0f ? v - Math.Clamp(v, 0f, move) : v - Math.Clamp(v, move, 0f);
 
     private static int DepthOf(Transform t)
     {

@@ -78,6 +78,72 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal("Far", ray.Collider.Name);
     }
 
+    [Theory]
+    [InlineData(0.9f, 0f, true)]    // passes beside a face, 0.4 from it
+    [InlineData(0.8f, 0.8f, true)]  // passes an edge, 0.42 from it
+    [InlineData(0.9f, 0.9f, false)] // passes the edge 0.57 off: clear
+    [InlineData(0f, 0.95f, true)]
+    [InlineData(0f, 1.05f, false)]
+    public void A_sphere_of_radius_half_grazing_a_unit_box_is_found_by_the_sweep_and_the_overlap(float x, float y, bool touches)
+    {
+        Box("Near", new Vector3(0, 0, 5), Vector3.One);
+        var hits = new RaycastHit[4];
+        var overlaps = new Collider[4];
+
+        Assert.Equal(touches ? 1 : 0, Physics.SphereCastAll(new Vector3(x, y, 0), 0.5f, Vector3.UnitZ, hits, 10f, Physics.AllLayers));
+        Assert.Equal(touches ? 1 : 0, Physics.OverlapSphere(new Vector3(x, y, 5.5f), 0.5f, overlaps));
+        // A ray ends where its distance does, a hit right there included.
+        Assert.Equal(1, Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ, hits, 4.5f, Physics.AllLayers));
+        Assert.Equal(0, Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ, hits, 4.4f, Physics.AllLayers));
+    }
+
+    [Fact]
+    public void A_sweep_for_a_tag_reports_only_the_colliders_of_objects_with_that_tag()
+    {
+        Row();
+        Box("Tagged", new Vector3(0, 0, 20), Vector3.One).Tag = "Target";
+        var hits = new RaycastHit[1];
+
+        // The one slot holds the tagged box, though three untagged ones lie nearer.
+        Assert.Equal(1, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Target"));
+        Assert.Equal("Tagged", hits[0].Collider.Name);
+        Assert.Equal(0, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Missing"));
+        // The next query without a tag sees every collider again.
+        Assert.Equal("Near", Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide) == 1 ? hits[0].Collider.Name : "");
+    }
+
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("a new parent")]
+    public void A_query_right_after_a_collider_moved_finds_it_where_it_now_is(string moved)
+    {
+        var parent = new GameObject("Parent");
+        var other = new GameObject("Other");
+        var box = Box("Box", new Vector3(0, 0, 5), Vector3.One, parent: parent.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+
+        switch (moved)
+        {
+            case "itself":
+                box.Transform.Position = new Vector3(3, 0, 5);
+                break;
+            case "its parent":
+                parent.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            default:
+                other.Transform.Position = new Vector3(3, 0, 0);
+                box.Transform.SetParent(other.Transform, worldPositionStays: false);
+                box.Transform.LocalPosition = new Vector3(0, 0, 5);
+                break;
+        }
+
+        // No physics step in between: the query itself brings the collider in line.
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+    }
+
     [Fact]
     public void SphereCastDownFindsTheGroundFacingUp()
     {
@@ -192,5 +258,26 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
         Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "NonPlayerCollision", "Nope"));
         Assert.Equal("Player", LayerMask.LayerToName(8));
+    }
+
+    [Fact]
+    public void A_static_body_given_back_by_a_collider_switched_off_serves_the_next_one_without_its_old_shape()
+    {
+        var physics = PhysicsSystem.Current;
+        var old = Box("Old", new Vector3(0, 0, 5), Vector3.One);
+        var bodies = physics.WorldBodyCount;
+        old.SetActive(false);
+        Assert.Equal(1, physics.SpareStaticBodyCount);
+
+        Box("Next", new Vector3(0, 0, 15), Vector3.One);
+
+        Assert.Equal((0, bodies), (physics.SpareStaticBodyCount, physics.WorldBodyCount));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(("Next", 14.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+
+        // Back on: a body of its own again, where it was.
+        old.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal("Old", hit.Collider.Name);
     }
 }
