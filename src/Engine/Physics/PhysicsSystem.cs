@@ -235,6 +235,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PlaceBodyAtTransform(rb);
         rb.SeenVersion = rb.Transform.Version;
         _bodies.Add(rb);
+        rb.Transform.PhysicsUsers++;
         _bodyOrderDirty = true;
 
         // Colliders below that belong to this body now: own ones, and those of children whose
@@ -277,6 +278,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.System = null;
         rb.Colliders.Clear();
         _bodies.Remove(rb);
+        rb.Transform.PhysicsUsers--;
 
         // The colliders fall to the next Rigidbody up, or become static.
         foreach (var c in moving)
@@ -306,6 +308,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.PlacedScale = scale;
         c.Wrapper = null;
         _colliders.Add(c);
+        c.Transform.PhysicsUsers++;
         var owner = FindOwner(c.Transform);
         Attach(c, owner);
         if (owner != null)
@@ -325,6 +328,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var owner = c.Owner;
         Detach(c);
         _colliders.Remove(c);
+        c.Transform.PhysicsUsers--;
         c.System = null;
         c.Wrapper = null;
         c.Primitive = null;
@@ -739,8 +743,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Transforms that code moved: bodies and static colliders jump there.</summary>
     private void SyncMovedTransforms()
     {
-        // Every query syncs first; most find that no transform moved since the last one.
-        var changes = Transform.ChangeCount;
+        // Every query syncs first; most find that no transform with physics on it moved since the last one.
+        var changes = Transform.PhysicsChangeCount;
         if (changes == _syncedChanges && !_bodyOrderDirty)
         {
             return;

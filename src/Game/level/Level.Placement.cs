@@ -7,7 +7,7 @@ namespace Longpole.Game;
 public sealed partial class Level
 {
     private static readonly List<TrackObjectSpot> Spots = new();
-    private static readonly List<Engine.Effects.ParticleSystem> Effects = new();
+    private static readonly List<IPrepareAhead> Ahead = new();
 
     private void PlaceLayer(LayerCreationType type)
     {
@@ -66,13 +66,14 @@ public sealed partial class Level
 
             LayerSkin.Apply(layer, _skin, _cohort!.useFever);
             LevelBatching.Prepare(layer);
-            // After the skin and the combine, which leave the track objects alone; their effects' buffers too.
+            // After the skin and the combine, which leave the track objects alone.
             PlaceTrackObjects(layer);
         }
 
         _built.Add(layer);
     }
 
+    // The track objects, and what their effects and animations would otherwise make the first time they run.
     private static void PlaceTrackObjects(Layer layer)
     {
         Spots.Clear();
@@ -83,14 +84,14 @@ public sealed partial class Level
         }
 
         Spots.Clear();
-        Effects.Clear();
-        layer.GameObject.GetComponentsInChildren(Effects, includeInactive: true);
-        foreach (var ps in Effects)
+        Ahead.Clear();
+        layer.GameObject.GetComponentsInChildren(Ahead, includeInactive: true);
+        foreach (var part in Ahead)
         {
-            ps.PrepareBuffers();
+            part.PrepareAhead();
         }
 
-        Effects.Clear();
+        Ahead.Clear();
     }
 
     private Layer? NextBuilt()

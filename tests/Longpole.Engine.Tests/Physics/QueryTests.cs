@@ -98,6 +98,53 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_sweep_for_a_tag_reports_only_the_colliders_of_objects_with_that_tag()
+    {
+        Row();
+        Box("Tagged", new Vector3(0, 0, 20), Vector3.One).Tag = "Target";
+        var hits = new RaycastHit[1];
+
+        // The one slot holds the tagged box, though three untagged ones lie nearer.
+        Assert.Equal(1, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Target"));
+        Assert.Equal("Tagged", hits[0].Collider.Name);
+        Assert.Equal(0, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Missing"));
+        // The next query without a tag sees every collider again.
+        Assert.Equal("Near", Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide) == 1 ? hits[0].Collider.Name : "");
+    }
+
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("a new parent")]
+    public void A_query_right_after_a_collider_moved_finds_it_where_it_now_is(string moved)
+    {
+        var parent = new GameObject("Parent");
+        var other = new GameObject("Other");
+        var box = Box("Box", new Vector3(0, 0, 5), Vector3.One, parent: parent.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+
+        switch (moved)
+        {
+            case "itself":
+                box.Transform.Position = new Vector3(3, 0, 5);
+                break;
+            case "its parent":
+                parent.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            default:
+                other.Transform.Position = new Vector3(3, 0, 0);
+                box.Transform.SetParent(other.Transform, worldPositionStays: false);
+                box.Transform.LocalPosition = new Vector3(0, 0, 5);
+                break;
+        }
+
+        // No physics step in between: the query itself brings the collider in line.
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+    }
+
+    [Fact]
     public void SphereCastDownFindsTheGroundFacingUp()
     {
         Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
