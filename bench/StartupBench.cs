@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using Longpole.Desktop;
+using Longpole.Desktop.Rendering;
+using Longpole.Engine;
+using Longpole.Game;
 
 namespace Longpole.Bench;
 
@@ -6,13 +10,24 @@ namespace Longpole.Bench;
 /// Cold starts: the game launched as a process until it reports its first frame, headless and (with a
 /// display) in a window, for the plain build next to this benchmark and for a ready-to-run build it
 /// publishes into a temporary folder. Medians of several launches, each on a fresh data directory.
+/// Then the first tap of a run, in a fresh process of this benchmark (the game's code not yet compiled, as
+/// after a launch): the frame that starts the run, the methods it stopped to compile, and the median and
+/// longest of the 60 frames after it, headless and windowed.
 /// </summary>
 public static class StartupBench
 {
     private const int Launches = 5;
+    private const int TapLaunches = 3;
+    private const string TapChildVariable = "LONGPOLE_FIRST_TAP";
 
     public static void Run()
     {
+        if (Environment.GetEnvironmentVariable(TapChildVariable) is { Length: > 0 } tapMode)
+        {
+            FirstTap(tapMode == "windowed");
+            return;
+        }
+
         var plain = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Longpole.exe" : "Longpole");
         Measure("plain", plain);
 
@@ -28,6 +43,143 @@ public static class StartupBench
         {
             Directory.Delete(publishDir, recursive: true);
         }
+
+        PrintFirstTap("headless");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            PrintFirstTap("windowed");
+        }
+    }
+
+    // Medians over fresh processes of this benchmark, each playing one first tap.
+    private static void PrintFirstTap(string mode)
+    {
+        var figures = new Dictionary<string, List<double>>();
+        for (var i = 0; i < TapLaunches; i++)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            {
+                start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
+            }
+
+            start.ArgumentList.Add("startup");
+            start.Environment[TapChildVariable] = mode;
+            using var process = Process.Start(start)!;
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.Split('=') is [var name, var value])
+                {
+                    if (!figures.TryGetValue(name, out var list))
+                    {
+                        figures[name] = list = new List<double>();
+                    }
+
+                    list.Add(double.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+
+            process.WaitForExit();
+        }
+
+        if (figures.Count == 0)
+        {
+            Console.Error.WriteLine($"startup: the {mode} first tap was never played");
+            return;
+        }
+
+        foreach (var (name, values) in figures)
+        {
+            values.Sort();
+            BenchRegistry.Print("startup", $"{mode}_{name}", values[values.Count / 2], name.EndsWith("_ms", StringComparison.Ordinal) ? "ms" : "count");
+        }
+    }
+
+    /// <summary>
+    /// The child's part: the game booted as the front end boots it, a second on the main page, then the
+    /// autopilot's tap. Prints name=value lines for the parent.
+    /// </summary>
+    private static void FirstTap(bool windowed)
+    {
+        if (windowed && !BenchWindow.Open("startup"))
+        {
+            Environment.Exit(1);
+        }
+
+        var dataDir = Directory.CreateTempSubdirectory("longpole-tap-").FullName;
+        try
+        {
+            using var renderer = windowed ? new RaylibRenderer() : null;
+            using EngineHost host = windowed ? new EngineHost { Renderer = renderer } : new HeadlessHost(540, 960);
+            Screen.SetSize(540, 960);
+            LaunchOptions.TryParse(["--data-dir", dataDir], out var options, out _);
+            LaunchOptions.Current = options;
+            using var boot = GameStart.Start(host, options);
+            var dt = 1f / 60f;
+            var frames = 0;
+            while (frames++ < 3600 && !(boot.IsGameSceneLoaded && PlayerController.Instance is { state: PlayerState.WaitingToStart }
+                && UIManager.Instance?.loadignScreen is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true }))
+            {
+                dt = Frame(host, dt);
+            }
+
+            // A second on the main page, as a person looks before tapping.
+            var onMainPage = Stopwatch.StartNew();
+            while (onMainPage.Elapsed.TotalSeconds < 1.0)
+            {
+                dt = Frame(host, dt);
+            }
+
+            var player = PlayerController.Instance!;
+            Autopilot.Install(host);
+            for (var i = 0; i < 600 && player.state != PlayerState.Playing; i++)
+            {
+                var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                dt = Frame(host, dt);
+                if (player.state == PlayerState.Playing)
+                {
+                    Console.WriteLine($"first_tap_frame_ms={dt * 1000.0:R}");
+                    Console.WriteLine($"first_tap_methods_compiled={System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled}");
+                }
+            }
+
+            // The frames after it, against which the tap's frame stands out or not.
+            var after = new List<double>(60);
+            for (var i = 0; i < 60; i++)
+            {
+                dt = Frame(host, dt);
+                after.Add(dt * 1000.0);
+            }
+
+            after.Sort();
+            Console.WriteLine($"first_tap_next_60_frames_median_ms={after[after.Count / 2]:R}");
+            Console.WriteLine($"first_tap_next_60_frames_longest_ms={after[^1]:R}");
+        }
+        finally
+        {
+            if (windowed)
+            {
+                Raylib_cs.Raylib.CloseWindow();
+            }
+
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // One frame given the last frame's real time (the headless host keeps its own clock); returns this frame's.
+    private static float Frame(EngineHost host, float lastDelta)
+    {
+        var start = Stopwatch.GetTimestamp();
+        if (host is HeadlessHost headless)
+        {
+            headless.Step();
+        }
+        else
+        {
+            host.Frame(lastDelta);
+        }
+
+        return (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private static void Measure(string build, string binary)

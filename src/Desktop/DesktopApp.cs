@@ -33,12 +33,13 @@ internal sealed class DesktopApp
 
     /// <summary>
     /// Runs until the window closes (or Ctrl+C, SIGTERM) or the frame budget ends; returns the exit code.
-    /// <paramref name="designPassed"/> is asked once the window is open, before anything reads design data.
+    /// <paramref name="designPassed"/> is asked once the window is open, before anything reads design data;
+    /// <paramref name="displayProblem"/> is the display probe, started ahead.
     /// </summary>
-    public int Run(Action<EngineHost> setUp, Func<bool> designPassed)
+    public int Run(Action<EngineHost> setUp, Func<bool> designPassed, Task<string?> displayProblem)
     {
         // Bad design data is said before a display problem, as a start-up without a window says it.
-        if (DisplayProbe.Problem() is { } problem)
+        if (displayProblem.Result is { } problem)
         {
             return !designPassed() ? Program.StartUpFailed : Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
         }
@@ -47,6 +48,10 @@ internal sealed class DesktopApp
         var quality = DataStore.Current is { } store
             ? Game.FpsController.SavedQualityLevel(new Game.EngineKeyValueStore(store.Keys))
             : QualitySettings.Highest;
+
+        // The UI's pictures are painted while the window opens: the loading screen shows two on its first frame.
+        GeneratedTextures.PaintAhead();
+        Game.UiSprites.Register();
 
         RaylibLog.Attach();
         Raylib.SetConfigFlags(GameWindowFlags.For(QualitySettings.Of(quality)));

@@ -19,7 +19,11 @@ internal static class GameStart
 
         // In a window ads show on the overlay and close at its button; a headless run has no one to close them.
         bootOptions.AutoCloseAds = host is HeadlessHost;
-        bootOptions.GameSceneBuilt = static () => GameSceneExtras.Complete();
+        bootOptions.GameSceneBuilt = static () =>
+        {
+            GameSceneExtras.Complete();
+            JitWarmUp.Start();
+        };
         var boot = GameBoot.Start(bootOptions);
         LinkOpener.Browser = Platform.SystemBrowser.Open;
         if (options.Autopilot)

@@ -73,19 +73,20 @@ public static class Program
             }
 
             Log.Info($"Longpole starting; data in {dataDir}");
-            // Headless, the design check runs first. With a window it runs while the window opens (which
-            // takes as long again on a software renderer), and the game starts only once it passed.
-            if (options.Headless && !ValidateAssets())
-            {
-                return StartUpFailed;
-            }
-
-            var check = options.Headless ? null : Task.Run(CheckAssets);
+            // The design check runs while the store opens and, with a window, while the display is probed and
+            // the window opens (which takes as long again on a software renderer); the game starts only once it passed.
+            var check = Task.Run(CheckAssets);
+            var display = options.Headless ? null : Task.Run(Platform.DisplayProbe.Problem);
             DataStore.Current = DataStore.Open(dataDir);
 
             // With no network interface up the game is offline, as with --offline.
             Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
-            return options.Headless ? RunHeadless(options) : new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check!));
+            if (options.Headless)
+            {
+                return DesignPassed(check) ? RunHeadless(options) : StartUpFailed;
+            }
+
+            return new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check), display!);
         }
         finally
         {
@@ -96,13 +97,8 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// Reads every design file before anything runs: a silently wrong game is worse than one that
-    /// stops and says which file, line and field is wrong.
-    /// </summary>
-    private static bool ValidateAssets() => DesignPassed(Task.FromResult(CheckAssets()));
-
-    // The check's fault, or null when every file passed.
+    // Every design file is read before the game runs: a silently wrong game is worse than one that stops
+    // and says which file, line and field is wrong. The check's fault, or null when every file passed.
     private static Exception? CheckAssets()
     {
         try

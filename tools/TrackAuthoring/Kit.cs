@@ -21,14 +21,18 @@ internal static class Kit
     public const float RailSpeed = 15f;
 
     public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,
-        Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null)
+        Vector3 rotation = default, Solid solid = Solid.None, string? tag = null, JsonArray? colliderSize = null, JsonArray? colliderCenter = null)
     {
         var o = new Obj(name, parent) { Position = position, Scale = scale, Rotation = rotation, Tag = tag };
         o.Add("MeshFilter", ("Mesh", mesh));
         o.Add("MeshRenderer", ("SharedMaterial", material));
         if (solid != Solid.None)
         {
-            if (colliderSize != null)
+            if (colliderSize != null && colliderCenter != null)
+            {
+                o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger), ("Center", colliderCenter), ("Size", colliderSize));
+            }
+            else if (colliderSize != null)
             {
                 o.Add("BoxCollider", ("IsTrigger", solid == Solid.Trigger), ("Size", colliderSize));
             }
@@ -104,6 +108,11 @@ internal static class Kit
         var length = z1 - z0;
         var slope = MathF.Atan2(rise, length);
         var centreY = y + RailTop + rise / 2 - RailDiameter / 2;
+        if (sides == 0)
+        {
+            RailPath(parent, z0, z1, 2f * halfGap, y, x, rise, moveSpeed);
+        }
+
         foreach (var side in new[] { -1f, 1f })
         {
             if (sides != 0 && side != sides)
@@ -116,8 +125,10 @@ internal static class Kit
                 new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter),
                 new Vector3(90 - slope * 180f / MathF.PI, 0, 0), Solid.Collider, "GroundPole",
                 // The collider is the rail's top and a thin core: a runner brushing the rail's side at the
-                // edge of the ride's limits is not caught on it.
-                Obj.V(0.3f, 2, 1));
+                // edge of the ride's limits is not caught on it. The core reaches deep under the top: a pole that
+                // mounts a hair above the rail sinks one step of the ride's push-down into it before the contact
+                // holds it, and past a shallow core's middle it would be pushed out underneath.
+                Obj.V(0.3f, 2, 2), Obj.V(0, 0, 0.5f));
             rail.Add("GroundPole", ("moveSpeed", moveSpeed));
             for (var z = z0 + 1.5f; z < z1 - 0.5f; z += 5f)
             {
@@ -127,12 +138,56 @@ internal static class Kit
         }
     }
 
-    /// <summary>A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off.</summary>
-    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f)
+    // A runner riding a rail path hangs this far under it: the path runs where the pole resting on the rails puts
+    // the point above the runner's feet that the riding mechanics hang it from.
+    public const float PathOverFeet = 0.17f;
+
+    // The pole in hand lies this high over the feet (its middle), and clears the rails' tops by a hair when riding.
+    public const float PoleOverFeet = 1.19f;
+    private const float PoleClearance = 0.055f;
+
+    /// <summary>
+    /// The prepared path of a rail pair, for the mechanics that hang the runner under a path instead of resting the
+    /// pole on the rails: a spline (BakeRail) down the middle of the pair from z0 to z1, at the height that puts the
+    /// pole on the rails' tops, with the pair's rail piece (its ride speed) and an unseen volume on the "Rail" layer
+    /// along the pole's line that their rail check sweeps for. The volume is a trigger: nothing runs into it, and
+    /// the ground and rail tests of the other mechanics, which leave triggers out, never see it.
+    /// </summary>
+    public static Obj RailPath(Obj parent, float z0, float z1, float railDistance, float y = 0f, float x = 0f, float rise = RailRise,
+        float moveSpeed = RailSpeed)
     {
-        var top = y;
-        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, top - RailDiameter / 2, (z0 + z1) / 2),
-            new Vector3(RailDiameter, (z1 - z0) / 2, RailDiameter), new Vector3(90, 0, 0), Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
+        var hang = y + RailTop + PoleClearance - PoleOverFeet + PathOverFeet;
+        var path = new Obj("RailPath", parent);
+        var points = new JsonArray(Obj.V(x, hang, z0), Obj.V(x, hang + rise, z1));
+        path.Add("BakeRail", ("railDistance", railDistance), ("railRadius", RailDiameter / 2), ("points", points));
+        path.Add("GroundPole", ("moveSpeed", moveSpeed));
+        var length = z1 - z0;
+        var poleLine = hang - PathOverFeet + PoleOverFeet;
+        var body = new Obj("PathBody", path)
+        {
+            Layer = RailLayer,
+            Position = new Vector3(x, poleLine + rise / 2, (z0 + z1) / 2),
+            Rotation = new Vector3(-MathF.Atan2(rise, length) * 180f / MathF.PI, 0, 0),
+        };
+        body.Add("BoxCollider", ("IsTrigger", true), ("Size", Obj.V(0.3f, 0.3f, MathF.Sqrt(length * length + rise * rise))));
+        return path;
+    }
+
+    // The project's physics layer named "Rail".
+    public const int RailLayer = 11;
+
+    /// <summary>
+    /// A short rail piece (tag "RailExtension") that keeps a pole crossing it alone from being knocked off. Its top
+    /// runs from <paramref name="y"/> up by <paramref name="rise"/>, so it carries on the line of the rail before
+    /// it: a piece that starts higher than that rail's end stops the pole riding up to it dead.
+    /// </summary>
+    public static Obj RailExtension(Obj parent, float z0, float z1, float cx, float y = 0f, float rise = 0f)
+    {
+        var length = z1 - z0;
+        var slope = MathF.Atan2(rise, length);
+        return Mesh(parent, "RailExtension", "LowCylinder", "RailPost", new Vector3(cx, y + rise / 2 - RailDiameter / 2, (z0 + z1) / 2),
+            new Vector3(RailDiameter, MathF.Sqrt(length * length + rise * rise) / 2, RailDiameter), new Vector3(90 - slope * 180f / MathF.PI, 0, 0),
+            Solid.Collider, "RailExtension", Obj.V(0.3f, 2, 1));
     }
 
     /// <summary>A solid post (tag "PoleStopper") that knocks away a pole that runs into it.</summary>

@@ -177,27 +177,17 @@ internal static class Layers
         const float half = (z1 - z0) / 2;
         Kit.Rails(l.Track, z0, z1, l.RailHalfGap, sides: 1);
         Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
-        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise * 0.75f);
+        // A hanging runner's path goes the whole way: past the left rail's end its pole slides over the extension.
+        Kit.RailPath(l.Track, z0, z1, 2f * l.RailHalfGap);
+        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise / 2, Kit.RailRise / 2);
         Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
         Kit.FrontEdgeHole(l.Track, l.Width, 0f, 38f);
         Triggers.EpicLand(l.Track, l.Width, 39.5f);
         Triggers.Score(l.Track, l.Width, 39.5f);
     }
 
-    private static void RailPath(LayerBuilder l)
-    {
-        l.Run(0, 6).RailGap(6, 30).Run(30, 36);
-        var path = new Obj("RailPath", l.Track);
-        var points = new System.Text.Json.Nodes.JsonArray();
-        for (var z = 4f; z <= 32f; z += 4f)
-        {
-            points.Add(Obj.V(0, 0, z));
-        }
-
-        path.Add("BakeRail", ("railDistance", 3f), ("railRadius", 0.3f), ("points", points));
-        // The path is a rail piece of its own: riding it sets the speed and the pole eating like any rail.
-        path.Add("GroundPole", ("moveSpeed", Kit.RailSpeed));
-    }
+    // A long ride whose pair of rails carries its prepared path like every other pair.
+    private static void RailPath(LayerBuilder l) => l.Run(0, 6).RailGap(6, 30).Run(30, 36);
 
     private static LayerBuilder Start(LayerBuilder l, string arch)
     {

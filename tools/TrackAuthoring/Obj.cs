@@ -22,6 +22,9 @@ internal sealed class Obj
 
     public string? Tag { get; set; }
 
+    /// <summary>Physics layer; 0 (the default layer) is not written.</summary>
+    public int Layer { get; set; }
+
     public Vector3 Position { get; set; }
 
     public Vector3 Rotation { get; set; }
@@ -81,6 +84,11 @@ internal sealed class Obj
         if (Tag != null)
         {
             o["tag"] = Tag;
+        }
+
+        if (Layer != 0)
+        {
+            o["layer"] = Layer;
         }
 
         if (!Active)

@@ -129,14 +129,13 @@ internal static class Obstacles
         Clip("HeightPadActivate", 0.3f, false, false, Track("Pad", "LocalScale", y: Curve((0f, 1f), (0.1f, 0.3f), (0.3f, 1f)))));
 
     // A climb of this many degrees for this long carries the runner over the gap after a trampoline (or up onto the
-    // platform after a launch pad) at the slowest level speed. The shipped movement tilts its forward by
-    // +jumpAngle about its right axis, which points it down for a positive angle (the smoothed variants tilt by
-    // -jumpAngle), so the climb is written as a negative angle.
+    // platform after a launch pad) at the slowest level speed. The angle is upward from the forward axis, for
+    // every movement variant.
     private static JsonObject Jump(float climb, float time) => new()
     {
         ["jumpSpeed"] = 15f,
         ["jumpTargetSpeed"] = 15f,
-        ["jumpAngle"] = -climb,
+        ["jumpAngle"] = climb,
         ["jumpTime"] = time,
         ["jumpCurve"] = Curve((0f, 0f), (1f, 1f)),
     };

@@ -52,6 +52,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _uiPainter = new RaylibUiPainter(_textures);
         // Layout measures with the font the UI is drawn with.
         TextMetrics.Measurer = _uiPainter;
+        // The UI's pictures are painted off the main thread, ready for the frame that first shows them.
+        GeneratedTextures.PaintAhead();
     }
 
     /// <summary>Renderers drawn in the last frame (after culling), for benchmarks and the debug panel.</summary>

@@ -89,9 +89,8 @@ internal sealed unsafe class TextureLibrary : IDisposable
         }
 
         var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = UploadWithMipmaps(ref image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
@@ -100,17 +99,26 @@ internal sealed unsafe class TextureLibrary : IDisposable
     /// <summary>The game's own drawn textures: mipmapped and clamped, so icon edges stay clean when scaled down.</summary>
     private static Texture2D Upload(byte[] rgba, int width, int height)
     {
-        Texture2D texture;
+        Image image;
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            // The mipmaps are made in the library's own memory, which it may grow.
+            image = Raylib.ImageCopy(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = UploadWithMipmaps(ref image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    // The mipmap chain is made on the CPU and uploaded with the picture: the driver's own mipmap generation costs
+    // a software renderer a tenth of a second the first time, on whichever frame first shows a new texture.
+    private static Texture2D UploadWithMipmaps(ref Image image)
+    {
+        Raylib.ImageMipmaps(ref image);
+        return Raylib.LoadTextureFromImage(image);
     }
 
     private static RlColor Gray(int v)

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -13,10 +12,12 @@ internal sealed class ComponentType
     public ComponentType(Type type)
     {
         Type = type;
+        // Plain reflection, not compiled expressions: compiling a factory and a setter per member cost start-up
+        // a method to JIT for every member of every component a template names, most never set.
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (ctor != null)
         {
-            _create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+            _create = () => (Component)Activator.CreateInstance(type, nonPublic: true)!;
         }
 
         CollectMembers(type);
@@ -90,24 +91,11 @@ internal sealed class ComponentType
             return;
         }
 
-        _members[name] = new ComponentMember(name, memberType, CompileSetter(member, memberType));
+        _members[name] = new ComponentMember(name, memberType, Setter(member));
     }
 
-    private static Action<Component, object?> CompileSetter(MemberInfo member, Type memberType)
-    {
-        try
-        {
-            var target = Expression.Parameter(typeof(Component), "c");
-            var value = Expression.Parameter(typeof(object), "v");
-            var owner = Expression.Convert(target, member.DeclaringType!);
-            Expression access = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
-            var body = Expression.Assign(access, Expression.Convert(value, memberType));
-            return Expression.Lambda<Action<Component, object?>>(body, target, value).Compile();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // Init-only and similar setters that expressions refuse still take reflection.
-            return member is FieldInfo fi ? (c, v) => fi.SetValue(c, v) : (c, v) => ((PropertyInfo)member).SetValue(c, v);
-        }
-    }
+    // A setter's own exception comes through as itself, not wrapped, so the template's message names it.
+    private static Action<Component, object?> Setter(MemberInfo member) => member is FieldInfo f
+        ? (c, v) => f.SetValue(c, v, BindingFlags.DoNotWrapExceptions, null, null)
+        : (c, v) => ((PropertyInfo)member).SetValue(c, v, BindingFlags.DoNotWrapExceptions, null, null, null);
 }

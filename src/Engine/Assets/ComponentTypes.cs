@@ -56,13 +56,17 @@ internal static class ComponentTypes
     {
         lock (Gate)
         {
-            if (!Infos.TryGetValue(type, out var info))
+            if (Infos.TryGetValue(type, out var known))
             {
-                info = new ComponentType(type);
-                Infos[type] = info;
+                return known;
             }
+        }
 
-            return info;
+        // Built outside the lock, so validation threads reading other components do not wait on it; the first one in wins.
+        var info = new ComponentType(type);
+        lock (Gate)
+        {
+            return Infos.TryAdd(type, info) ? info : Infos[type];
         }
     }
 

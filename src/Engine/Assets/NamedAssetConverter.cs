@@ -31,8 +31,14 @@ internal sealed class NamedAssetConverterFactory : JsonConverterFactory
             }
 
             var name = reader.GetString()!;
-            if (name.Length == 0 || Resources.Validating)
+            if (name.Length == 0)
             {
+                return null;
+            }
+
+            if (Resources.Validating)
+            {
+                Resources.NameNotLookedUp();
                 return null;
             }
 

@@ -1,7 +1,9 @@
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Longpole.Engine.Assets;
 
@@ -18,11 +20,20 @@ public static class Resources
     private static readonly List<(string Path, Type Type, Func<string, object?> Read)> Declared = new();
     private static string? _root;
 
+    // Metadata written at build time for some record types, asked before reflection; replaced whole, never changed.
+    private static volatile IJsonTypeInfoResolver[] _builtMetadata = [];
+
     [ThreadStatic]
     private static string? _fileBeingRead;
 
     [ThreadStatic]
     private static bool _validating;
+
+    // Named-asset names the validation pass read without looking them up; a record that had any is not kept.
+    [ThreadStatic]
+    private static int _namesNotLookedUp;
+
+    private static int _generation;
 
     /// <summary>
     /// Shared JSON settings for design data: fields included, member names as written in C#
@@ -55,6 +66,22 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Adds JSON metadata written at build time (a source-generated context) for the types it knows: they are
+    /// read without reflection or emitted code, under the same settings. Other types keep reflection. A type
+    /// already read before this call keeps the metadata it had.
+    /// </summary>
+    public static void AddBuiltMetadata(IJsonTypeInfoResolver metadata)
+    {
+        lock (Gate)
+        {
+            if (Array.IndexOf(_builtMetadata, metadata) < 0)
+            {
+                _builtMetadata = [.. _builtMetadata, metadata];
+            }
+        }
+    }
+
     /// <summary>The file a converter is reading, for its log lines.</summary>
     internal static string? FileBeingRead => _fileBeingRead;
 
@@ -63,6 +90,12 @@ public static class Resources
     /// may check the files before the code that registers them has run.
     /// </summary>
     internal static bool Validating => _validating;
+
+    /// <summary>Changes each time the caches are cleared, so a pass can tell whether what it loaded is still held.</summary>
+    public static int CacheGeneration => Volatile.Read(ref _generation);
+
+    /// <summary>A named-asset converter read a name without looking it up (see <see cref="Validating"/>).</summary>
+    internal static void NameNotLookedUp() => _namesNotLookedUp++;
 
     /// <summary>Runs a validation pass with named-asset lookups off.</summary>
     internal static int Validate(Func<int> pass)
@@ -161,6 +194,7 @@ public static class Resources
         lock (Gate)
         {
             Cache.Clear();
+            _generation++;
         }
 
         Templates.ClearCache();
@@ -248,30 +282,68 @@ public static class Resources
     /// Validation of one asset folder (templates, levels): every file's name is checked, then the
     /// file is read through <paramref name="load"/>. Returns how many were read.
     /// </summary>
-    internal static int ValidateFolder(string subfolder, string what, Func<string, object?> load) =>
-        Validate(() =>
-        {
-            var folder = Path.Combine(Root, subfolder);
-            if (!Directory.Exists(folder))
-            {
-                return 0;
-            }
+    internal static int ValidateFolder(string subfolder, string what, Func<string, object?> load)
+    {
+        var reads = new List<Action>();
+        AddFolderReads(reads, subfolder, what, load);
+        ReadAll(reads);
+        return reads.Count;
+    }
 
-            var count = 0;
-            foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+    private static void AddFolderReads(List<Action> reads, string subfolder, string what, Func<string, object?> load)
+    {
+        var folder = Path.Combine(Root, subfolder);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            var name = AssetNames.NameOf(folder, file);
+            reads.Add(() =>
             {
-                var name = AssetNames.NameOf(folder, file);
                 if (AssetNames.Problem(name) is { } problem)
                 {
                     throw new AssetFormatException(file, 1, "$", $"the {what} name '{name}' is refused: {problem}");
                 }
 
                 load(name);
-                count++;
-            }
+            });
+        }
+    }
 
-            return count;
+    /// <summary>
+    /// Runs the reads of a validation pass several at a time: a record type's first read is mostly JIT
+    /// and reflection, which spread over the cores. The fault thrown is the one of the earliest read in
+    /// the list, the one a pass that read the files one by one would have stopped on.
+    /// </summary>
+    private static void ReadAll(List<Action> reads)
+    {
+        var faults = new ExceptionDispatchInfo?[reads.Count];
+        Parallel.For(0, reads.Count, i =>
+        {
+            var was = _validating;
+            _validating = true;
+            try
+            {
+                reads[i]();
+            }
+            catch (Exception e)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                _validating = was;
+            }
         });
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
+        }
+    }
 
     /// <summary>
     /// Tells <see cref="ValidateAll"/> that the file at <paramref name="path"/> holds a T; a path
@@ -290,8 +362,9 @@ public static class Resources
     /// <summary>
     /// Reads every design file under <see cref="Root"/> so start-up can stop on the first bad
     /// one: declared paths as their record types, templates and level scenes by their own
-    /// readers, any other file as JSON. Throws <see cref="AssetFormatException"/>; returns how
-    /// many files were checked.
+    /// readers, any other file as JSON. What it reads is what <see cref="Load{T}"/> and the
+    /// template and level readers hand out afterwards, so a file is read once. Throws
+    /// <see cref="AssetFormatException"/>; returns how many files were checked.
     /// </summary>
     public static int ValidateAll()
     {
@@ -306,7 +379,9 @@ public static class Resources
 
     private static int ValidateFiles(string root)
     {
-        var count = Templates.ValidateAll() + DataScenes.ValidateAll();
+        var reads = new List<Action>();
+        AddFolderReads(reads, Templates.Folder, "template", static name => Templates.GetData(name));
+        AddFolderReads(reads, DataScenes.Folder, "level", static name => DataScenes.GetData(name));
         List<(string Path, Type Type, Func<string, object?> Read)> declared;
         lock (Gate)
         {
@@ -321,21 +396,24 @@ public static class Resources
                 continue;
             }
 
-            // Read to check, not cached: a later Load resolves named assets registered since.
+            // The record read is kept for Load, unless it names assets: those are looked up when it loads,
+            // by which time the code that registers them has run.
             var entry = DeclaredFor(declared, name);
-            if (entry != null)
+            reads.Add(entry is not { } e ? () => Parse<JsonDocument>(ReadBytes(file), file).Dispose() : () =>
             {
-                entry.Value.Read(file);
-            }
-            else
-            {
-                Parse<JsonDocument>(ReadBytes(file), file).Dispose();
-            }
-
-            count++;
+                var names = _namesNotLookedUp;
+                if (e.Read(file) is { } record && _namesNotLookedUp == names)
+                {
+                    lock (Gate)
+                    {
+                        Cache[(name, e.Type)] = record;
+                    }
+                }
+            });
         }
 
-        return count;
+        ReadAll(reads);
+        return reads.Count;
     }
 
     private static (string Path, Type Type, Func<string, object?> Read)? DeclaredFor(
@@ -358,9 +436,9 @@ public static class Resources
     }
 
     // Records of our own assemblies only; framework types (lists, vectors) keep their own rules.
-    private static void RequireEveryMember(System.Text.Json.Serialization.Metadata.JsonTypeInfo info)
+    private static void RequireEveryMember(JsonTypeInfo info)
     {
-        if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object
+        if (info.Kind != JsonTypeInfoKind.Object
             || info.Type.Assembly.GetName().Name?.StartsWith("Longpole", StringComparison.Ordinal) != true)
         {
             return;
@@ -403,12 +481,29 @@ public static class Resources
             o.Converters.Add(new NamedAssetConverterFactory());
         }
 
-        if (everyMember)
-        {
-            o.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } };
-        }
+        IJsonTypeInfoResolver metadata = new BuiltOrReflectedMetadata();
+        o.TypeInfoResolver = everyMember ? metadata.WithAddedModifier(RequireEveryMember) : metadata;
 
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
+    }
+
+    /// <summary>The build-time metadata of a type when one was added for it, else the reflection-based one.</summary>
+    private sealed class BuiltOrReflectedMetadata : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver _reflected = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var built in _builtMetadata)
+            {
+                if (built.GetTypeInfo(type, options) is { } info)
+                {
+                    return info;
+                }
+            }
+
+            return _reflected.GetTypeInfo(type, options);
+        }
     }
 }

@@ -27,6 +27,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; physics reads it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever any transform moves or changes parent: while it stands still, no transform did, and
+    /// physics has nothing to bring in line.
+    /// </summary>
+    internal static long ChangeCount { get; private set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -338,6 +344,7 @@ public sealed class Transform : Component
     {
         if (Parent != null)
         {
+            ChangeCount++;
             Parent._children.Remove(this);
             Parent = null;
         }
@@ -421,6 +428,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        ChangeCount++;
         Version++;
         if (_worldDirty)
         {

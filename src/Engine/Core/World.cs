@@ -16,7 +16,9 @@ public sealed class World
     private readonly TickList<ILateUpdatable> _late = new(LateBit);
     private List<Component> _startQueue = new();
     private List<Component> _startRun = new();
-    private readonly List<object> _destroyQueue = new();
+    private List<object> _destroyQueue = new();
+    private List<object> _destroyBatch = new();
+    private int _destroyDepth;
     private readonly List<EngineSystem> _systems = new();
 
     // Passes walk a snapshot, so a system created inside another system's pass joins at the next pass.
@@ -242,31 +244,55 @@ public sealed class World
     public void ApplyDestroys()
     {
         var guard = 0;
-        while (_destroyQueue.Count > 0 && guard++ < 64)
+        // A destroy applied from inside a teardown callback (a scene unloaded there) works on a copy, so the
+        // list the outer call walks is left alone.
+        var nested = _destroyDepth++ > 0;
+        try
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var item in batch)
+            while (_destroyQueue.Count > 0 && guard++ < 64)
             {
-                if (item is GameObject go)
+                List<object> batch;
+                if (nested)
                 {
-                    TearDown(go);
-                    var t = go.Transform;
-                    if (t.Parent != null)
+                    batch = new List<object>(_destroyQueue);
+                    _destroyQueue.Clear();
+                }
+                else
+                {
+                    // Swapped out, not copied: what the callbacks below destroy waits in the other list for the next round.
+                    batch = _destroyQueue;
+                    _destroyQueue = _destroyBatch;
+                    _destroyBatch = batch;
+                }
+
+                foreach (var item in batch)
+                {
+                    if (item is GameObject go)
                     {
-                        t.DetachRaw();
+                        TearDown(go);
+                        var t = go.Transform;
+                        if (t.Parent != null)
+                        {
+                            t.DetachRaw();
+                        }
+                        else
+                        {
+                            go.Scene.RemoveRoot(go);
+                        }
                     }
-                    else
+                    else if (item is Component c && c.IsAttached)
                     {
-                        go.Scene.RemoveRoot(go);
+                        TearDown(c);
+                        c.GameObject.RemoveComponentRaw(c);
                     }
                 }
-                else if (item is Component c && c.IsAttached)
-                {
-                    TearDown(c);
-                    c.GameObject.RemoveComponentRaw(c);
-                }
+
+                batch.Clear();
             }
+        }
+        finally
+        {
+            _destroyDepth--;
         }
     }
 

@@ -55,6 +55,12 @@ public sealed class ParticleSystem : Component, IEffectDrawSource
     /// <summary>Seconds into the current cycle (negative during the start delay).</summary>
     public float Time => (float)(_time - Main.StartDelay);
 
+    // The buffers are made when the system wakes (a pool filled, an effect built), not in the frame it first plays.
+    protected internal override void Awake() => EnsureCapacity();
+
+    /// <summary>Makes the particle buffers now, for a system built ahead that will wake in the middle of a run.</summary>
+    public void PrepareBuffers() => EnsureCapacity();
+
     protected internal override void OnEnable()
     {
         EffectsSystem.Current.Add(this);

@@ -128,6 +128,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!CanReach(shape.WorldBoundingBox, origin, dir, maxDistance, 0f))
+            {
+                continue;
+            }
+
             // A ray that starts inside a collider does not report it.
             if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || (lambda == 0f && normal == JVector.Zero))
             {
@@ -191,6 +196,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!CanReach(shape.WorldBoundingBox, origin, dir, length, radius))
+            {
+                continue;
+            }
+
             if (!shape.Sweep(sphere, identity, o, d, out _, out var pointB, out var normal, out var lambda) || lambda > length)
             {
                 continue;
@@ -234,6 +244,11 @@ public sealed partial class PhysicsSystem
             }
 
             var shape = (RigidBodyShape)_candidates[i];
+            if (!Touches(shape.WorldBoundingBox, center, radius))
+            {
+                continue;
+            }
+
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
             {
@@ -243,6 +258,57 @@ public sealed partial class PhysicsSystem
 
         _candidates.Clear();
         return count;
+    }
+
+    // Leeway over the exact bound, far above the narrow phase's own tolerance.
+    private const float ReachSlack = 0.01f;
+
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> (0 for a ray) moving from <paramref name="origin"/> along the
+    /// unit <paramref name="dir"/> for up to <paramref name="length"/> can touch anything inside the box: its
+    /// centre has to pass through the box grown by the radius. A cheap test that spares the narrow phase the
+    /// candidates the broad phase's coarser box let through.
+    /// </summary>
+    private static bool CanReach(in JBoundingBox box, Vector3 origin, Vector3 dir, float length, float radius)
+    {
+        var pad = new Vector3(radius + ReachSlack);
+        var min = (Vector3)box.Min - pad;
+        var max = (Vector3)box.Max + pad;
+        var enter = 0f;
+        var exit = float.IsPositiveInfinity(length) ? float.MaxValue : length + ReachSlack;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the sphere can touch anything inside the box: the box's nearest point lies within the radius.</summary>
+    private static bool Touches(in JBoundingBox box, Vector3 center, float radius)
+    {
+        var nearest = Vector3.Clamp(center, box.Min, box.Max);
+        var reach = radius + ReachSlack;
+        return Vector3.DistanceSquared(nearest, center) <= reach * reach;
     }
 
     private static RaycastHit SweepHit(Collider collider, Vector3 dir, Vector3 pointB, Vector3 normal, float lambda)

@@ -17,6 +17,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private readonly JWorld _world;
+    private long _syncedChanges = -1;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -53,6 +54,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Gravity = _gravity;
         _world.BroadPhaseFilter = new PairFilter(this);
         PresizeArbiterShards(_world);
+        ShrinkPairSet(_world);
         InitQueries();
     }
 
@@ -141,6 +143,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         return sharded?.GetType().GetField("dictionaries", Flags)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
     }
 
+    // Jitter2 keeps the broad phase's candidate pairs in an open hash set of at least 16384 slots and walks
+    // every slot each step; a level has a few dozen pairs. The set starts at this size instead and grows back
+    // to the library's own sizes by itself if a scene ever holds more than half as many pairs.
+    private const int PairSlots = 1024;
+
+    private static void ShrinkPairSet(JWorld world)
+    {
+        if (PairSetResize(world) is not { } resize)
+        {
+            Log.Warning("physics: the broad phase's pair set was not found; each step walks its full size");
+            return;
+        }
+
+        resize(PairSlots);
+    }
+
+    // The pair set's own resize (it re-hashes what it holds), bound to this world's set; null when not found.
+    private static Action<int>? PairSetResize(JWorld world)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Flags)?.GetValue(world.DynamicTree);
+        var resize = set?.GetType().GetMethod("Resize", Flags, [typeof(int)]);
+        return resize == null ? null : size => resize.Invoke(set, [size]);
+    }
+
     /// <summary>
     /// The private Jitter2 members the pre-sizing above reaches into that this Jitter2 no longer has, one line each;
     /// empty when all are there. A Jitter2 upgrade can move them without a build error.
@@ -161,6 +188,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         catch (MissingFieldException)
         {
             missing.Add("RigidBody.InternalContacts as HashSet<Arbiter> (each body's contact set)");
+        }
+
+        if (PairSetResize(world) == null)
+        {
+            missing.Add("DynamicTree.potentialPairs as PairHashSet with PairHashSet.Resize(int) (the broad phase's pair set)");
         }
 
         return missing;
@@ -680,6 +712,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Transforms that code moved: bodies and static colliders jump there.</summary>
     private void SyncMovedTransforms()
     {
+        // Every query syncs first; most find that no transform moved since the last one.
+        var changes = Transform.ChangeCount;
+        if (changes == _syncedChanges && !_bodyOrderDirty)
+        {
+            return;
+        }
+
+        _syncedChanges = changes;
         if (_bodyOrderDirty)
         {
             foreach (var rb in _bodies)

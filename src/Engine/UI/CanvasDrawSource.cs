@@ -255,8 +255,15 @@ public sealed class CanvasDrawSource : EngineSystem, IUiDrawSource
             }
 
             _plain = plain;
-            _runs = runs.ToArray();
-            var pieces = new string[runs.Length];
+            // The arrays are kept while the number of runs stays: a counter's new value makes none.
+            if (_runs.Length != runs.Length)
+            {
+                _runs = new TextRun[runs.Length];
+                Pieces = new string[runs.Length];
+            }
+
+            runs.CopyTo(_runs);
+            var pieces = Pieces;
             for (var i = 0; i < runs.Length; i++)
             {
                 var r = runs[i];
@@ -264,8 +271,6 @@ public sealed class CanvasDrawSource : EngineSystem, IUiDrawSource
                 var length = Math.Clamp(r.Length, 0, plain.Length - start);
                 pieces[i] = start == 0 && length == plain.Length ? plain : plain.Substring(start, length);
             }
-
-            Pieces = pieces;
         }
 
         private bool Same(ReadOnlySpan<TextRun> runs)

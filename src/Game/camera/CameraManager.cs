@@ -183,6 +183,11 @@ public sealed partial class CameraManager : SingletonComponent<CameraManager>, I
             return AddComponent<M1Camera>();
         }
 
+        if (type == CameraType.M4Jump)
+        {
+            return AddComponent<M4Camera>();
+        }
+
         Log.Error($"CameraManager: no gameplay camera for cameraType {type}, using M1Camera");
         return AddComponent<M1Camera>();
     }

@@ -21,6 +21,8 @@ public sealed class CharacterCameraTarget : ICameraTarget
 
     public bool IsGrounded => _character.IsGrounded;
 
+    public bool IsOnRail => _character.IsOnRail;
+
     public float PoleScale => _character.CurrentPoleScale;
 
     public float PoleScaleAfterLastCut => _character.LastPoleScaleAfterCut;

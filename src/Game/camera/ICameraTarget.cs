@@ -22,6 +22,9 @@ public interface ICameraTarget
 
     bool IsGrounded { get; }
 
+    /// <summary>The character rides rails (or hangs from a rail path).</summary>
+    bool IsOnRail { get; }
+
     /// <summary>The pole's local y scale now.</summary>
     float PoleScale { get; }
 

@@ -153,13 +153,18 @@ public sealed class GameBoot : IDisposable
 
     private static void ConfigureDesignData(string? assetsRoot)
     {
-        if (assetsRoot != null)
+        // A front end that has just run the design check plays with what it read; otherwise the files are
+        // read afresh.
+        if (!DesignDataValidation.TakeFreshCheck(assetsRoot))
         {
-            Resources.Root = assetsRoot;
-        }
-        else
-        {
-            Resources.ClearCache();
+            if (assetsRoot != null)
+            {
+                Resources.Root = assetsRoot;
+            }
+            else
+            {
+                Resources.ClearCache();
+            }
         }
 
         // Every asset file is read once as its type and the design data cross-checked, so a bad file stops

@@ -19,7 +19,7 @@ public static class PhysicsLayers
     /// <summary>The runners; the character's pole sweeps skip it.</summary>
     public const int Npc = 10;
 
-    /// <summary>Prepared rail paths the second rail check sweeps for.</summary>
+    /// <summary>Prepared rail paths the second rail check sweeps for: trigger volumes nothing collides with.</summary>
     public const int Rail = 11;
 
     public const string NonPlayerCollisionName = "NonPlayerCollision";
@@ -60,6 +60,11 @@ public static class PhysicsLayers
         foreach (var (a, b) in IgnoredPairs)
         {
             Physics.IgnoreLayerCollision(a, b, true);
+        }
+
+        for (var layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(Rail, layer, true);
         }
     }
 

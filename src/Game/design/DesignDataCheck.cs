@@ -9,10 +9,6 @@ namespace Longpole.Game;
 /// </summary>
 public sealed class DesignDataCheck
 {
-    // Stand-in until the movement variants that ride rail paths are built: their cohorts play on the first
-    // variant over two side rails, so they pair with rail check Type_1 meanwhile and this rule waits for them.
-    private static readonly bool PathRidingMechanicsBuilt = false;
-
     private readonly IDesignAssetSource _source;
     private readonly Func<string, bool>? _templateExists;
     private readonly List<DesignProblem> _found = new();
@@ -214,7 +210,7 @@ public sealed class DesignDataCheck
         Ramp(fx.breakableHoleDecelTime, fx.breakableHoleDecelCurve, at + ".playerEffects.breakableHoleDecel");
         Ramp(fx.breakableHoleAccelTime, fx.breakableHoleAccelCurve, at + ".playerEffects.breakableHoleAccel");
         Positive(m.poleMechStartScale, at + ".mechanics.poleMechStartScale");
-        if (PathRidingMechanicsBuilt && m.playerMoveMechanic is MechanicType.M4_Jump or MechanicType.M6_M4Rails && m.railCheckType != RailCheckType.Type_2)
+        if (m.playerMoveMechanic is MechanicType.M4_Jump or MechanicType.M6_M4Rails && m.railCheckType != RailCheckType.Type_2)
         {
             Add("railCheckType", $"{at}: {m.playerMoveMechanic} rides rail paths and needs rail check Type_2.");
         }

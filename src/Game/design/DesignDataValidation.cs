@@ -7,11 +7,15 @@ namespace Longpole.Game;
 /// The start-up check of the design data, run once per assets folder: every file read as its record
 /// type (syntax, wrong types, unknown fields, null), the level scenes and the layers they name, then
 /// the design data cross-checked. The first fault stops start-up as one line naming file, line and
-/// field; the rest go to the log.
+/// field; the rest go to the log. What the check reads is what the game then plays with: each file is
+/// read once.
 /// </summary>
 public static class DesignDataValidation
 {
     private static string? _checkedRoot;
+
+    // The resources' cache generation right after the last check passed, until a boot takes it over.
+    private static int _freshGeneration = -1;
 
     /// <summary>Runs <see cref="Check"/> unless the current assets folder passed it already in this process.</summary>
     public static void EnsureChecked()
@@ -23,6 +27,18 @@ public static class DesignDataValidation
     }
 
     /// <summary>
+    /// True, once, when the last <see cref="Check"/> passed for <paramref name="root"/> (null: the current
+    /// assets folder) and everything it read is still held: a boot plays with that instead of reading again.
+    /// </summary>
+    public static bool TakeFreshCheck(string? root)
+    {
+        var fresh = _freshGeneration == Resources.CacheGeneration && _checkedRoot == Resources.Root
+            && (root == null || Path.GetFullPath(root) == Path.GetFullPath(Resources.Root));
+        _freshGeneration = -1;
+        return fresh;
+    }
+
+    /// <summary>
     /// Throws <see cref="AssetFormatException"/> for a file that cannot be read as its type and
     /// <see cref="DesignDataException"/> (one line) for data that does not fit together. Returns how
     /// many files were read.
@@ -30,6 +46,10 @@ public static class DesignDataValidation
     public static int Check()
     {
         _checkedRoot = null;
+        _freshGeneration = -1;
+
+        // The check reads the files as they are now; what it reads stays loaded for the game.
+        Resources.ClearCache();
         ResourcesDesignSource.DeclareDesignAssets();
         var files = Resources.ValidateAll();
         CheckLevelScenes();
@@ -55,6 +75,7 @@ public static class DesignDataValidation
         }
 
         _checkedRoot = Resources.Root;
+        _freshGeneration = Resources.CacheGeneration;
         return files;
     }
 

@@ -14,13 +14,12 @@ public static class LayerSkin
             return;
         }
 
+        // The walk is over before the first swap changes the hierarchy under it.
         Pieces.Clear();
         layer.GameObject.GetComponentsInChildren(Pieces, includeInactive: true);
-        // Copied out: swapping changes the hierarchy under the walk.
-        var pieces = Pieces.ToArray();
-        Pieces.Clear();
-        foreach (var piece in pieces)
+        for (var i = 0; i < Pieces.Count; i++)
         {
+            var piece = Pieces[i];
             if (piece is not Component { IsDestroyed: false } component || component.GameObject.IsDestroyed)
             {
                 continue;
@@ -28,6 +27,8 @@ public static class LayerSkin
 
             Swap(layer, component.GameObject, piece, skin, useFever);
         }
+
+        Pieces.Clear();
     }
 
     private static void Swap(Layer layer, GameObject old, ISkinable piece, EnvironmentDesign skin, bool useFever)

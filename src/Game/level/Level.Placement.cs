@@ -6,33 +6,98 @@ namespace Longpole.Game;
 // Placing one layer at the end of the chain.
 public sealed partial class Level
 {
+    private static readonly List<TrackObjectSpot> Spots = new();
+    private static readonly List<Engine.Effects.ParticleSystem> Effects = new();
+
     private void PlaceLayer(LayerCreationType type)
     {
-        string? name;
         switch (type)
         {
             case LayerCreationType.Start:
                 // The start layer takes no index: the first normal layer is number 0.
                 currentLayerIndex -= 1;
-                name = startLayerPrefab;
                 break;
             case LayerCreationType.Finish:
                 didLevelStart = false;
-                name = finishLayerPrefab;
-                break;
-            default:
-                name = layerDistribution!.GetLayerPrefab(currentLayerIndex % levelLength);
                 break;
         }
 
-        var layer = Instantiate(name);
+        var layer = NextBuilt();
         if (layer != null)
         {
+            // Into the level, where it wakes; then to its place at the end of the chain.
+            layer.Transform.SetParent(Transform, worldPositionStays: false);
             Position(layer, type);
             instLayers.Add(layer.GameObject);
         }
 
         currentLayerIndex += 1;
+    }
+
+    /// <summary>
+    /// Builds every layer of the level, in the order they are placed, under a holder that is switched off: they
+    /// are instantiated, dressed in the skin and combined for drawing now, and wake only when they are placed.
+    /// Placing a layer during the run then builds and combines nothing.
+    /// </summary>
+    private void BuildChain()
+    {
+        _built.Clear();
+        _nextBuilt = 0;
+        _waiting = new GameObject(WaitingContainerName, Transform);
+        _waiting.SetActive(false);
+        Build(startLayerPrefab, LayerCreationType.Start);
+        for (var i = 0; i < levelLength; i++)
+        {
+            Build(layerDistribution!.GetLayerPrefab(i), LayerCreationType.Normal);
+        }
+
+        Build(finishLayerPrefab, LayerCreationType.Finish);
+    }
+
+    private void Build(string? name, LayerCreationType type)
+    {
+        var layer = Instantiate(name);
+        if (layer != null)
+        {
+            if (type == LayerCreationType.Finish)
+            {
+                PlaceFinishLineTrigger(layer);
+            }
+
+            LayerSkin.Apply(layer, _skin, _cohort!.useFever);
+            LevelBatching.Prepare(layer);
+            // After the skin and the combine, which leave the track objects alone; their effects' buffers too.
+            PlaceTrackObjects(layer);
+        }
+
+        _built.Add(layer);
+    }
+
+    private static void PlaceTrackObjects(Layer layer)
+    {
+        Spots.Clear();
+        layer.GameObject.GetComponentsInChildren(Spots, includeInactive: true);
+        foreach (var spot in Spots)
+        {
+            spot.Place();
+        }
+
+        Spots.Clear();
+        Effects.Clear();
+        layer.GameObject.GetComponentsInChildren(Effects, includeInactive: true);
+        foreach (var ps in Effects)
+        {
+            ps.PrepareBuffers();
+        }
+
+        Effects.Clear();
+    }
+
+    private Layer? NextBuilt()
+    {
+        var layer = _nextBuilt < _built.Count ? _built[_nextBuilt] : null;
+        _nextBuilt++;
+        return layer is { IsDestroyed: false } ? layer : null;
     }
 
     private Layer? Instantiate(string? name)
@@ -43,7 +108,7 @@ public sealed partial class Level
             return null;
         }
 
-        var go = _templates!.Instantiate(name, Transform);
+        var go = _templates!.Instantiate(name, _waiting!.Transform);
         if (go == null)
         {
             return null;
@@ -91,10 +156,7 @@ public sealed partial class Level
         if (type == LayerCreationType.Finish)
         {
             finishLayer = layer;
-            PlaceFinishLineTrigger(layer);
         }
-
-        LayerSkin.Apply(layer, _skin, cohort.useFever);
     }
 
     private static void PlaceFinishLineTrigger(Layer layer)

@@ -7,19 +7,18 @@ public sealed partial class Level
 {
     public void Update()
     {
-        if (!didLevelStart)
-        {
-            return;
-        }
-
-        if (currentLayerIndex < levelLength)
-        {
-            StreamAround(LevelRunner.Current);
-        }
-        else if (currentLayerIndex == levelLength)
+        // A level its first layers used up places its finish on the frame after the build, behind the level load,
+        // not on the frame of the tap that starts the run.
+        if (currentLayerIndex == levelLength && (didLevelStart || IsBuilt))
         {
             PlaceLayer(LayerCreationType.Finish);
             LevelBatching.ExecuteAllPending();
+            return;
+        }
+
+        if (didLevelStart && currentLayerIndex < levelLength)
+        {
+            StreamAround(LevelRunner.Current);
         }
     }
 

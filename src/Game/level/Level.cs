@@ -11,6 +11,9 @@ public sealed partial class Level : Component, IUpdatable
 {
     public const string ProgressContainerName = "ProgressContainer";
 
+    /// <summary>The switched-off holder of the layers built with the level and not placed yet.</summary>
+    public const string WaitingContainerName = "WaitingLayers";
+
     public bool didLevelStart;
     public int currentLayerIndex;
     public int levelLength;
@@ -34,6 +37,9 @@ public sealed partial class Level : Component, IUpdatable
     private Action<int, List<string>>? _saveLevel;
     private Action<int>? _onLoad;
     private float _lowestLayerY = float.PositiveInfinity;
+    private readonly List<Layer?> _built = new();
+    private int _nextBuilt;
+    private GameObject? _waiting;
 
     public float WorldLength { get; private set; }
 
@@ -104,6 +110,7 @@ public sealed partial class Level : Component, IUpdatable
         var cohort = _cohort!;
         WorldLength = TemplateLength(startLayerPrefab) + TemplateLength(finishLayerPrefab) + layerDistribution.WorldLength;
 
+        BuildChain();
         PlaceLayer(LayerCreationType.Start);
         PlaceAhead(cohort.ldFrontLayerNumber);
 

@@ -43,7 +43,8 @@ public sealed partial class RuntimeStaticBatchingController
                 continue;
             }
 
-            var owner = go.GetComponentInParent<RuntimeStaticBatchingController>()?.GameObject ?? root;
+            // Also in a layer built ahead and switched off until it is placed.
+            var owner = go.GetComponentInParent<RuntimeStaticBatchingController>(includeInactive: true)?.GameObject ?? root;
             if (!Open.TryGetValue((owner, material), out var batch))
             {
                 var holder = new GameObject(string.Format(StaticBatch.NameFormat, material.Name), owner.Transform);

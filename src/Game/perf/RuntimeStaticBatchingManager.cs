@@ -13,6 +13,8 @@ public sealed class RuntimeStaticBatchingManager : Component
     public bool executeOnStart;
     public readonly List<RuntimeStaticBatchingController> pendingControllers = new();
 
+    private readonly List<GameObject> _all = new();
+
     /// <summary>The scene's manager, searched for once; a missing one stays missing.</summary>
     public static RuntimeStaticBatchingManager? Instance
     {
@@ -65,7 +67,9 @@ public sealed class RuntimeStaticBatchingManager : Component
 
     public void ExecuteAllPending()
     {
-        var all = new List<GameObject>();
+        // One list for every call: the combine only reads it (and drops what is gone) before it is cleared.
+        var all = _all;
+        all.Clear();
         foreach (var controller in pendingControllers)
         {
             if (!controller.IsDestroyed)
@@ -76,5 +80,6 @@ public sealed class RuntimeStaticBatchingManager : Component
 
         pendingControllers.Clear();
         RuntimeStaticBatchingController.Execute(all, GameObject);
+        all.Clear();
     }
 }

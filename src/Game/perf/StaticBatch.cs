@@ -41,7 +41,7 @@ public sealed class StaticBatch : Component, ILateUpdatable
         for (var i = sources.Count - 1; i >= 0; i--)
         {
             var r = sources[i];
-            if (r.IsDestroyed || r.GameObject.IsDestroyed || !r.GameObject.ActiveInHierarchy)
+            if (!IsLive(r))
             {
                 sources.RemoveAt(i);
             }
@@ -81,6 +81,27 @@ public sealed class StaticBatch : Component, ILateUpdatable
         }
 
         _parts.Clear();
+    }
+
+    // A piece counts while it is switched on up to the batch's owner: a layer built ahead and switched off as a
+    // whole until it is placed is combined all the same.
+    private bool IsLive(MeshRenderer r)
+    {
+        if (r.IsDestroyed || r.GameObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        var owner = Transform.Parent;
+        for (var t = r.Transform; t != null && t != owner; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
 

@@ -25,6 +25,7 @@ public sealed class ResourcesDesignSource : IDesignAssetSource
     /// </summary>
     public static void DeclareDesignAssets()
     {
+        Resources.AddBuiltMetadata(DesignJsonContext.Default);
         Resources.Declare<GameSettings>(DesignData.GameSettingsPath, everyMember: true);
         Resources.Declare<CohortSettings>(DesignData.CohortSettingsPath, everyMember: true);
         Resources.Declare<CohortDesign>(DesignData.CohortsFolder, everyMember: true);

@@ -39,6 +39,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private bool _tapping;
     private int _buttonFrames;
     private int _revives;
+    private int _jumpLift;
     private LevelLoadedInfo? _revivesOn;
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
@@ -95,6 +96,14 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
                 break;
             case PlayerState.Playing:
+                if (_jumpLift > 0 || JumpNeeded(pc.character))
+                {
+                    // Where letting go jumps, a quick lift of the finger clears what the runner cannot run up.
+                    _jumpLift = _jumpLift > 0 ? _jumpLift - 1 : JumpLiftFrames;
+                    Lift();
+                    break;
+                }
+
                 Press(pc.character);
                 Steer(pc, pc.character);
                 break;
@@ -202,7 +211,8 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private void Steer(PlayerController pc, Character character)
     {
         var mech = character.moveMech;
-        if (mech == null || mech.isRotating)
+        // In the jump variant the finger turns a runner in the air: the bot keeps it still there.
+        if (mech == null || mech.isRotating || mech is PlayerMoveMech4Jump { IsGrounded: false })
         {
             return;
         }
@@ -222,7 +232,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var right = t.Right;
         var seen = Time.DeltaTime > 0f ? Vector3.Dot(t.Position - _lastPosition, right) / Time.DeltaTime : 0f;
         _lastPosition = t.Position;
-        var drift = mech is PlayerMoveMech1_2 ? seen * (DesignData.LoadedCohort.m1_2MoveMechSmoothSpeed + Time.DeltaTime) : 0f;
+        var drift = mech is PlayerMoveMech1_2 or PlayerMoveMech4Jump ? seen * (DesignData.LoadedCohort.m1_2MoveMechSmoothSpeed + Time.DeltaTime) : 0f;
 
         // Over a gap, keep the line of the last ground.
         var halfWidth = 0f;
@@ -249,6 +259,40 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var pixels = speed / sensitivity / worldPerPixel;
         _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
     }
+
+    /// <summary>
+    /// In the variant where letting go jumps, whether ground ahead rises higher than the runner can run up (a
+    /// platform's face): seen that far ahead that a jump now clears the face and lands on top.
+    /// </summary>
+    private static bool JumpNeeded(Character character)
+    {
+        if (character.moveMech is not PlayerMoveMech4Jump { IsGrounded: true, IsOnRail: false } mech || !DesignData.LoadedCohort.enableJumpOnGroundM4Jump)
+        {
+            return false;
+        }
+
+        var t = character.Transform;
+        var ahead = t.Position + t.Forward * (JumpLeadDistance + mech.CharacterSpeed * JumpLeadSeconds) + Vector3.UnitY * JumpProbeHeight;
+        var n = Physics.RaycastAll(ahead, -Vector3.UnitY, Hits, 2f * JumpProbeHeight, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            if (GroundLookup.Has(Hits[i].Collider))
+            {
+                return Hits[i].Point.Y - t.Position.Y > JumpRise;
+            }
+        }
+
+        return false;
+    }
+
+    // A jump is seen this far ahead (metres, and seconds at the run speed), for a rise higher than a runner runs up.
+    private const float JumpLeadDistance = 0.3f;
+    private const float JumpLeadSeconds = 0.18f;
+    private const float JumpRise = 1.2f;
+    private const float JumpProbeHeight = 6f;
+
+    // Frames the finger stays up for a jump.
+    private const int JumpLiftFrames = 3;
 
     private static bool GroundCentre(Vector3 position, out Vector3 centre) => GroundCentre(position, out centre, out _);
 

@@ -167,6 +167,8 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
                 return AddComponent<PlayerMoveMech1>();
             case MechanicType.M1_2:
                 return AddComponent<PlayerMoveMech1_2>();
+            case MechanicType.M4_Jump:
+                return AddComponent<PlayerMoveMech4Jump>();
             default:
                 // The other variants are not built yet; the first one keeps the character playable.
                 Log.Error($"Character: movement mechanic {type} is not available; using M1");

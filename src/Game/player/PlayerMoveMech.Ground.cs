@@ -129,9 +129,11 @@ public abstract partial class PlayerMoveMech
         exitRailCharacterSpeedEnd = c.ldEnableExitToGlobal ? c.ldGlobalLevelSpeed : LevelSpeed;
     }
 
+    /// <summary>Ends the exit blend at once; its push-down ends with it, or the runner is pressed into the ground for good.</summary>
     public void StopExitRailAnim()
     {
         inExitRailAnimation = false;
+        pushDown = 0f;
         CharacterSpeed = LevelSpeed;
     }
 

@@ -44,7 +44,9 @@ public sealed class PlayerMoveMech1 : PlayerMoveMech
             return;
         }
 
-        var velocity = MoveDirection(1f) * CharacterSpeed + Transform.Right * lateralMoveSpeed.X - Vector3.UnitY * pushDown;
+        // The jump angle is upward, as for the smoothed variants: a tilt by +jumpAngle about the right axis would
+        // point a trampoline's climb into the ground.
+        var velocity = MoveDirection(-1f) * CharacterSpeed + Transform.Right * lateralMoveSpeed.X - Vector3.UnitY * pushDown;
         rb.MovePosition(rb.Position + velocity * Time.FixedDeltaTime);
     }
 }

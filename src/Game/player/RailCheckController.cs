@@ -69,10 +69,7 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
     {
         foreach (var ps in railParticles.Values)
         {
-            if (!ps.IsDestroyed)
-            {
-                Destroy(ps.GameObject);
-            }
+            FreeSpark(ps);
         }
 
         railParticles.Clear();
@@ -88,7 +85,7 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
             return;
         }
 
-        var spark = SpawnEffect(DesignData.ReferencesSettings.railSparkParticles, Transform, at);
+        var spark = TakeSpark(DesignData.ReferencesSettings.railSparkParticles, at);
         if (spark != null)
         {
             railParticles[rail] = spark;
@@ -129,8 +126,36 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
                 }
             }
 
-            Destroy(ps.GameObject);
+            FreeSpark(ps);
         }
+    }
+
+    // Sparks come and go with every rail piece, so they are pooled: a run does not build one per rail.
+    private ParticleSystem? TakeSpark(string template, Vector3 position)
+    {
+        if (string.IsNullOrEmpty(template) || !Templates.Exists(template))
+        {
+            return null;
+        }
+
+        var go = TemplatePools.Current.Take(template, Transform);
+        return go == null ? null : PlaceAndPlay(go, position);
+    }
+
+    private void FreeSpark(ParticleSystem ps)
+    {
+        if (ps.IsDestroyed)
+        {
+            return;
+        }
+
+        var root = ps.Transform;
+        while (root.Parent != null && root.Parent != Transform)
+        {
+            root = root.Parent;
+        }
+
+        TemplatePools.Current.Free(root.GameObject);
     }
 
     /// <summary>An effect template built under a parent at a world point with no local turn, and played.</summary>
@@ -142,11 +167,11 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
         }
 
         var go = Templates.Instantiate(template, parent);
-        if (go == null)
-        {
-            return null;
-        }
+        return go == null ? null : PlaceAndPlay(go, position);
+    }
 
+    private static ParticleSystem? PlaceAndPlay(GameObject go, Vector3 position)
+    {
         go.Transform.Position = position;
         go.Transform.LocalRotation = Quaternion.Identity;
         var ps = go.GetComponentInChildren<ParticleSystem>(true);

@@ -69,7 +69,8 @@ public sealed class RailCheckType_2 : RailCheckController
             return;
         }
 
-        var n = Physics.SphereCastAll(left, SweepRadius, Transform.Right, _hits, length, mask, QueryTriggerInteraction.Ignore);
+        // The rail layer holds only the paths' volumes, which are triggers so that nothing runs into them.
+        var n = Physics.SphereCastAll(left, SweepRadius, Transform.Right, _hits, length, mask, QueryTriggerInteraction.Collide);
         Collider? nearest = null;
         var best = float.PositiveInfinity;
         var at = Transform.Position;

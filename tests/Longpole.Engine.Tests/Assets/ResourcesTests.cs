@@ -227,6 +227,31 @@ public sealed class ResourcesTests : AssetTestBase
     }
 
     [Fact]
+    public void ValidateAllKeepsWhatItReadForLoadUnlessTheRecordNamesAssets()
+    {
+        Resources.Declare<FixtureSettings>("Settings/Cohorts/");
+        var plain = Write("Settings/Cohorts/A.json", """{"lives": 1}""");
+        Write("Settings/Cohorts/B.json", """{"lives": 2, "material": "Late"}""");
+        Assert.Equal(2, Resources.ValidateAll());
+
+        // Read once: what the check read is what Load hands out; the file is not read again.
+        File.Delete(plain);
+        Assert.Equal(1, Resources.Load<FixtureSettings>("Settings/Cohorts/A")!.lives);
+
+        // The check looks no names up, so that record loads afresh and finds an asset registered since.
+        var late = new FixtureMaterial { Name = "Late" };
+        NamedAssets.Register("Late", late);
+        try
+        {
+            Assert.Same(late, Resources.Load<FixtureSettings>("Settings/Cohorts/B")!.material);
+        }
+        finally
+        {
+            NamedAssets.Unregister<FixtureMaterial>("Late");
+        }
+    }
+
+    [Fact]
     public void ValidateAllReadsEveryFileAndStopsOnTheFirstBadOne()
     {
         Resources.Declare<FixtureSettings>("Settings/Cohorts/");
@@ -248,6 +273,12 @@ public sealed class ResourcesTests : AssetTestBase
         e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
         Assert.Equal(badTemplate, e.File);
 
+        // Files are read several at a time, yet the fault said is the one a file-by-file pass meets first.
+        var badLater = Write("Settings/Cohorts/C.json", "{\"lives\": \"one\"}");
+        e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());
+        Assert.Equal(badTemplate, e.File);
+
+        File.Delete(badLater);
         File.Delete(badTemplate);
         var badJson = Write("Settings/Loose.json", "{\n\n  \"a\": [1,,2]\n}");
         e = Assert.Throws<AssetFormatException>(() => Resources.ValidateAll());

@@ -10,9 +10,9 @@ public sealed class JitterInternalsTests
         var missing = PhysicsSystem.MissingJitterInternals();
 
         Assert.True(missing.Count == 0,
-            "This Jitter2 lacks members the physics pre-sizes so that the first contacts of a run allocate nothing:\n  "
+            "This Jitter2 lacks members the physics pre-sizes (so that the first contacts of a run allocate nothing and the broad phase walks a small pair set):\n  "
             + string.Join("\n  ", missing)
-            + "\nFind where the new version keeps them and update PhysicsSystem (PresizeArbiterShards, BodyContacts), "
+            + "\nFind where the new version keeps them and update PhysicsSystem (PresizeArbiterShards, BodyContacts, ShrinkPairSet), "
             + "or go back to the version pinned in Directory.Packages.props.");
     }
 }

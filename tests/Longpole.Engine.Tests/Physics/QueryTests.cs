@@ -78,6 +78,25 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal("Far", ray.Collider.Name);
     }
 
+    [Theory]
+    [InlineData(0.9f, 0f, true)]    // passes beside a face, 0.4 from it
+    [InlineData(0.8f, 0.8f, true)]  // passes an edge, 0.42 from it
+    [InlineData(0.9f, 0.9f, false)] // passes the edge 0.57 off: clear
+    [InlineData(0f, 0.95f, true)]
+    [InlineData(0f, 1.05f, false)]
+    public void A_sphere_of_radius_half_grazing_a_unit_box_is_found_by_the_sweep_and_the_overlap(float x, float y, bool touches)
+    {
+        Box("Near", new Vector3(0, 0, 5), Vector3.One);
+        var hits = new RaycastHit[4];
+        var overlaps = new Collider[4];
+
+        Assert.Equal(touches ? 1 : 0, Physics.SphereCastAll(new Vector3(x, y, 0), 0.5f, Vector3.UnitZ, hits, 10f, Physics.AllLayers));
+        Assert.Equal(touches ? 1 : 0, Physics.OverlapSphere(new Vector3(x, y, 5.5f), 0.5f, overlaps));
+        // A ray ends where its distance does, a hit right there included.
+        Assert.Equal(1, Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ, hits, 4.5f, Physics.AllLayers));
+        Assert.Equal(0, Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ, hits, 4.4f, Physics.AllLayers));
+    }
+
     [Fact]
     public void SphereCastDownFindsTheGroundFacingUp()
     {

@@ -116,6 +116,21 @@ public sealed class GameBootTests : BootFixture
     }
 
     [Fact]
+    public void A_boot_right_after_the_design_check_plays_with_what_the_check_read()
+    {
+        using var assets = new AssetFixture();
+        Resources.Root = assets.Root;
+        DesignDataValidation.Check();
+
+        // Spoilt after the check: the boot does not read the file a second time.
+        assets.Edit(DesignData.GameSettingsPath, s => ReplaceFirst(s, "\"gameName\": \"Longpole\"", "\"gameName\": null"));
+        Boot("f2_smooth", assets.Root);
+
+        Assert.Equal("Longpole", DesignData.Settings.gameName);
+        Assert.Empty(UnexpectedErrors());
+    }
+
+    [Fact]
     public void A_cohort_without_its_level_design_stops_boot_naming_the_cohort()
     {
         using var assets = new AssetFixture();

@@ -106,10 +106,15 @@ public sealed class FollowTests : CameraFixture
     [Fact]
     public void Unknown_camera_type_falls_back_to_the_smooth_follow()
     {
-        Build("f3_jump");   // M4Jump: its camera is not part of this build
+        // No shipped cohort asks for the constant-move camera, which is not part of this build.
+        DesignData.CohortSettings.LoadCohort("f1_3l2sh");
+        Cohort.mechanics.cameraType = CameraType.M2;
+        Manager = CameraRig.Create();
+        Manager.OnCohortLoaded();
+        Host.Step();
 
         Assert.IsType<M1Camera>(Manager.gameplayCamera);
-        Assert.Contains(Log.Errors, e => e.Contains("cameraType M4Jump", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Contains("cameraType M2", StringComparison.Ordinal));
 
         // A cohort change replaces the camera and its zoom.
         var old = Manager.gameplayCamera!;

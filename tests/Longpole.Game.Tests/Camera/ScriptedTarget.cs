@@ -16,6 +16,7 @@ internal sealed class ScriptedTarget : Component, ICameraTarget, IFixedUpdatable
     public bool IsRotating { get; set; }
     public float RotationSpeed { get; set; } = 180f;
     public bool IsGrounded { get; set; } = true;
+    public bool IsOnRail { get; set; }
     public float PoleScale { get; set; } = 1f;
     public float PoleScaleAfterLastCut { get; set; } = 1f;
 

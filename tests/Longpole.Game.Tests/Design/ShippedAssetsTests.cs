@@ -58,7 +58,8 @@ public sealed class ShippedAssetsTests
         fixture.Edit("Settings/LevelSettings/LD_Classic", s => s.Replace("\"accTime\": 0.45", "\"accTime\": 0"));
         fixture.Edit("Settings/LevelSettings/LD_Jump", s => s.Replace("\"finishLayer\": [\n      \"LayerFinish3\"\n    ]", "\"finishLayer\": []"));
         fixture.Edit("Settings/Cohorts/f1_3l2sh", s => s.Replace("\"maxBalloonsToPop\": 3", "\"maxBalloonsToPop\": 0"));
-        fixture.Edit("Settings/Cohorts/f3_jump", s => s.Replace("\"maxBalloonsToPop\": 3", "\"maxBalloonsToPop\": 7"));
+        fixture.Edit("Settings/Cohorts/f3_jump", s => s.Replace("\"maxBalloonsToPop\": 3", "\"maxBalloonsToPop\": 7")
+            .Replace("\"railCheckType\": \"Type_2\"", "\"railCheckType\": \"Type_1_Normal\""));
         fixture.Edit("Settings/Cohorts/f4_colorswitch", s => s.Replace("\"balloonsPopCoinsToGive\": [\n      50,\n      100,\n      150,\n      200,\n      300,\n      500\n    ]", "\"balloonsPopCoinsToGive\": []"));
 
         var problems = new DesignDataCheck(fixture.Source, name => name != "LayerLava").Run();
@@ -69,6 +70,7 @@ public sealed class ShippedAssetsTests
         Assert.Contains(problems, p => p.Contains("template \"LayerLava\" does not exist"));
         Assert.Contains(problems, p => p.Contains("cohort f1_3l2sh.uiSettings.maxBalloonsToPop is 0; it must be 1 to 6"));
         Assert.Contains(problems, p => p.Contains("cohort f3_jump.uiSettings.maxBalloonsToPop is 7"));
+        Assert.Contains(problems, p => p.Contains("cohort f3_jump: M4_Jump rides rail paths and needs rail check Type_2"));
         Assert.Contains(problems, p => p.Contains("cohort f4_colorswitch.uiSettings.balloonsPopCoinsToGive is empty"));
     }
 

@@ -14,7 +14,7 @@ public sealed class RunStaticsTests
         "DataFolder._path", "GameStore._keys", "GameStore._records", "DesignLink._current", "DesignData._source", "DesignData._environment",
 
         // Caches of what cannot change while the process runs: shipped files, generated sounds and sprites, registrations.
-        "DesignDataValidation._checkedRoot", "RemoteConfigFile._cachedPath", "RemoteConfigFile._cachedWriteTime", "RemoteConfigFile._cachedLength",
+        "DesignDataValidation._checkedRoot", "DesignDataValidation._freshGeneration", "RemoteConfigFile._cachedPath", "RemoteConfigFile._cachedWriteTime", "RemoteConfigFile._cachedLength",
         "RemoteConfigFile._cachedRoot", "GameSounds._settings", "LayerTemplates._shipped", "TrackAssets._meshSource", "UiSprites._registered",
     ];
 

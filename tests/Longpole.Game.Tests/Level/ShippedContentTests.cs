@@ -3,6 +3,7 @@ using Longpole.Engine;
 using Longpole.Engine.Assets;
 using Longpole.Engine.Physics;
 using Longpole.Game;
+using Longpole.Game.Tests.Design;
 
 namespace Longpole.Game.Tests.Levels;
 
@@ -119,20 +120,32 @@ public sealed class ShippedContentTests : LevelFixture
         go.Transform.SetPositionAndRotation(new Vector3(10, 2, 0), Longpole.Engine.MathEx.FromEuler(0, 90, 0));
         var rail = go.GetComponentInChildren<BakeRail>()!;
 
-        Assert.Equal(28f, rail.GetRailLegth(), 1);
+        // The gap's rails run from 6 to 28.8 along the layer, rising 0.7; the path hangs down their middle.
+        Assert.Equal(MathF.Sqrt(22.8f * 22.8f + 0.7f * 0.7f), rail.GetRailLegth(), 1);
         Assert.Equal(rail.TotalDistance, rail.GetRailLegth());
-        // Heading +x: the path starts 4 m along the layer and runs with it.
+        Assert.Equal(5.2f, rail.railDistance, 3);
+        // Heading +x: the path starts 6 m along the layer and runs with it.
         var start = rail.GetWorldPositionOnSpline(0f).Location;
-        Assert.True(Vector3.Distance(new Vector3(14, 2, 0), start) < 0.01f, start.ToString());
-        var halfway = rail.GetWorldPositionOnSpline(14f).Location;
-        Assert.True(Vector3.Distance(new Vector3(28, 2, 0), halfway) < 0.05f, halfway.ToString());
-        Assert.Equal(14f, rail.GetClosestPointOnSpline(new Vector3(28, 3, 0.5f)), 0);
+        Assert.True(Vector3.Distance(new Vector3(16, 2.115f, 0), start) < 0.01f, start.ToString());
+        var halfway = rail.GetWorldPositionOnSpline(rail.GetRailLegth() / 2).Location;
+        Assert.True(Vector3.Distance(new Vector3(27.4f, 2.465f, 0), halfway) < 0.05f, halfway.ToString());
+        Assert.Equal(rail.GetRailLegth() / 2, rail.GetClosestPointOnSpline(new Vector3(27.4f, 3, 0.5f)), 0);
     }
 
     [Fact]
     public void Every_rail_has_its_rail_piece_every_path_one_above_it_and_every_trigger_kind_is_placed()
     {
         var kinds = new HashSet<string>(StringComparer.Ordinal);
+        // A pole that mounts a hair above a rail sinks one step of the ride's push-down into it before the contact
+        // holds it; past the middle of the rail's core it would be pushed out underneath and fall.
+        var sink = 0f;
+        foreach (var cohortName in new[] { "f1_3l2sh", "f2_smooth", "f3_jump", "f4_colorswitch" })
+        {
+            DesignData.Configure(JsonDesignSource.Shipped(), new FakeCohortEnvironment { SdkCohortName = cohortName });
+            DesignData.CohortSettings.LoadCohort("");
+            sink = MathF.Max(sink, DesignData.LoadedCohort.moveDownPush * Time.FixedDeltaTime);
+        }
+
         foreach (var name in TemplateNames().Where(n => n.StartsWith("Layer", StringComparison.Ordinal)))
         {
             var go = Templates.Instantiate(name)!;
@@ -141,13 +154,23 @@ public sealed class ShippedContentTests : LevelFixture
                 if (box.CompareTag("GroundPole"))
                 {
                     Assert.True(box.GetComponent<GroundPole>() != null, $"{name}: {box.Name} has no rail piece");
+                    var core = box.Size.Z * box.Transform.LossyScale.Z;
+                    Assert.True(core / 2 > sink + 0.05f, $"{name}: {box.Name}'s core is {core} deep");
                 }
             }
 
-            foreach (var path in go.GetComponentsInChildren<BakeRail>())
+            var railLayer = PhysicsLayers.NameToLayer(PhysicsLayers.RailName);
+            var paths = go.GetComponentsInChildren<BakeRail>();
+            foreach (var path in paths)
             {
                 Assert.True(path.GetComponentInParent<GroundPole>() != null, $"{name}: rail path without a rail piece");
+                // What the path riders' rail check finds it by, and nothing else may run into.
+                Assert.Contains(path.GetComponentsInChildren<BoxCollider>(), b => b.GameObject.Layer == railLayer && b.IsTrigger);
             }
+
+            // Every pair of rails carries a path for the mechanics that hang from one.
+            var rails = go.GetComponentsInChildren<GroundPole>().Count(g => g.CompareTag("GroundPole"));
+            Assert.True(rails < 2 || paths.Count >= rails / 2, $"{name}: {rails} rails, {paths.Count} paths");
 
             foreach (var c in go.GetComponentsInChildren<Component>(true))
             {

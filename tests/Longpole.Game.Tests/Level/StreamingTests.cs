@@ -48,6 +48,34 @@ public sealed class StreamingTests : LevelFixture
     }
 
     [Fact]
+    public void The_chain_is_built_and_combined_with_the_level_and_a_step_only_switches_the_next_layer_on()
+    {
+        Cohort.levelDesign.frontLayerNumber = 2;
+        Cohort.levelDesign.backLayerNumber = 1;
+        var level = BuildLevel("A", "B", "C", "D");
+
+        // Start, four normal layers and the finish: all built now, the ones not placed yet switched off.
+        Assert.Equal(6, Layers.Instantiated);
+        Assert.Equal(["Start", "A", "B"], level.instLayers.ConvertAll(l => l.Name));
+        var waiting = level.Transform.Find(Level.WaitingContainerName)!;
+        Assert.Equal(["C", "D", "Finish"], Enumerable.Range(0, waiting.ChildCount).Select(i => waiting.GetChild(i).Name));
+        Assert.False(waiting.GameObject.ActiveInHierarchy);
+        var c = waiting.GetChild(0).GameObject;
+        Assert.Single(c.GetComponentsInChildren<StaticBatch>(includeInactive: true));
+        Assert.Empty(RuntimeStaticBatchingManager.Instance!.pendingControllers);
+
+        level.OnLevelStart();
+        Runner.StandPastHalf(LayerAt(level, 1));
+        Host.Step();
+
+        Assert.Same(c, level.instLayers[^1]);
+        Assert.True(c.ActiveInHierarchy);
+        Assert.Same(level.Transform, c.Transform.Parent);
+        Assert.Single(c.GetComponentsInChildren<StaticBatch>());
+        Assert.Equal(6, Layers.Instantiated);
+    }
+
+    [Fact]
     public void A_step_due_several_layers_near_the_end_places_the_finish_when_the_count_is_reached()
     {
         Cohort.levelDesign.frontLayerNumber = 3;
@@ -71,15 +99,22 @@ public sealed class StreamingTests : LevelFixture
     }
 
     [Fact]
-    public void The_finish_follows_in_the_next_frame_once_the_normal_layers_are_used_up()
+    public void A_level_its_first_layers_use_up_places_its_finish_on_the_next_frame_not_on_the_tap_that_starts_it()
     {
         Cohort.levelDesign.frontLayerNumber = 2;
         var level = BuildLevel("A", "B");
         Assert.Null(level.finishLayer);
         Assert.Equal(-5f, level.FinishLayerOffsetPos);
-        level.OnLevelStart();
+
+        // Behind the level load: the run has not started.
         Host.Step();
         Assert.NotNull(level.finishLayer);
         Assert.Equal(level.finishLayer!.Transform.Position.Y - 5f, level.FinishLayerOffsetPos);
+        var placed = Layers.Instantiated;
+
+        level.OnLevelStart();
+        Host.Step();
+        Assert.Equal(placed, Layers.Instantiated);
+        Assert.Same(level.finishLayer.GameObject, level.instLayers[^1]);
     }
 }

@@ -113,7 +113,7 @@ public sealed class RailAndEffectTests : PlayerFixture
     {
         Run();
         var start = Player.Position;
-        ActionsController.Instance.gameplayEvents.SendOnJump(new JumpInfo { jumpAngle = -30f, jumpTime = 0.5f });
+        ActionsController.Instance.gameplayEvents.SendOnJump(new JumpInfo { jumpAngle = 30f, jumpTime = 0.5f });
         Host.RunFor(0.3f);
         Assert.True(Mech.inJump);
         Assert.False(Body.UseGravity);

@@ -90,6 +90,24 @@ public sealed class SmoothedMovementTests : PlayerFixture
         Assert.InRange(Player.Position.X, limit - 0.25f, limit + 0.01f);
     }
 
+    // This cohort's level design ends the exit blend on landing: the push-down of the ride must end with it.
+    [Fact]
+    public void Landing_straight_after_a_ride_ends_its_push_down()
+    {
+        Run();
+        var events = ActionsController.Instance.gameplayEvents;
+        events.SendOnRailEnable(true, null);
+        Host.Step();
+        Mech.startExitRailAnim = true;
+        events.SendOnRailEnable(false, null);
+        Body.Position += Vector3.UnitY * 2.5f;
+        Host.Step();
+        Assert.False(Mech.IsGrounded);
+        Assert.True(Mech.pushDown > 5f);
+        Assert.True(Host.RunUntil(() => Mech.IsGrounded, 1f));
+        Assert.Equal(0f, Mech.pushDown);
+    }
+
     [Fact]
     public void A_pit_stop_takes_the_finger_switches_gravity_off_and_holds_the_runner_until_it_ends()
     {

@@ -6,7 +6,8 @@ namespace Longpole.Game;
 
 /// <summary>
 /// The in-game readout for testers: the runner's speed and the camera's field of view. A text changes
-/// only when its value does, at one decimal and a few times a second, so a run's frames make no strings.
+/// only when its value does, at one decimal and a few times a second; each text a value has shown is kept,
+/// so a run that comes back to a speed it had makes no string for it.
 /// </summary>
 public sealed class InGameDebugPanel : Component, IUpdatable
 {
@@ -15,6 +16,11 @@ public sealed class InGameDebugPanel : Component, IUpdatable
     public Text? levelSpeed;
     public Text? fov;
 
+    // The readouts move over a small range (tenths of a speed or an angle): the cache stays small.
+    private const int CacheLimit = 4096;
+
+    private readonly Dictionary<int, string> _speedTexts = new();
+    private readonly Dictionary<int, string> _fovTexts = new();
     private int _shownSpeed = int.MinValue;
     private int _shownFov = int.MinValue;
     private float _nextRefresh;
@@ -29,11 +35,11 @@ public sealed class InGameDebugPanel : Component, IUpdatable
         }
 
         _nextRefresh = Time.UnscaledTime + RefreshSeconds;
-        Show(levelSpeed, "Speed: ", pc.PlayerSpeed, ref _shownSpeed);
-        Show(fov, "Fov: ", pc.CameraFov, ref _shownFov);
+        Show(levelSpeed, "Speed: ", pc.PlayerSpeed, ref _shownSpeed, _speedTexts);
+        Show(fov, "Fov: ", pc.CameraFov, ref _shownFov, _fovTexts);
     }
 
-    private static void Show(Text? text, string label, float value, ref int shown)
+    private static void Show(Text? text, string label, float value, ref int shown, Dictionary<int, string> texts)
     {
         var tenths = float.IsFinite(value) ? (int)MathF.Round(value * 10f) : 0;
         if (text == null || tenths == shown)
@@ -42,6 +48,17 @@ public sealed class InGameDebugPanel : Component, IUpdatable
         }
 
         shown = tenths;
-        text.Value = label + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        if (!texts.TryGetValue(tenths, out var shownText))
+        {
+            if (texts.Count >= CacheLimit)
+            {
+                texts.Clear();
+            }
+
+            shownText = label + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            texts[tenths] = shownText;
+        }
+
+        text.Value = shownText;
     }
 }
