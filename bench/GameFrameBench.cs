@@ -228,7 +228,7 @@ public static class GameFrameBench
         return sorted[sorted.Length / 2];
     }
 
-    /// <summary>A frame's mesh draws again with nothing around them: the sky, the camera's matrices, one shader, the same target size.</summary>
+    /// <summary>A frame's mesh draws again with nothing around them: the camera's matrices, the same shaders and sky, the same target size.</summary>
     private sealed class BareReplay : IDisposable
     {
         private readonly LitShader _pixelLit = new();
@@ -255,7 +255,6 @@ public static class GameFrameBench
             }
 
             var shader = QualitySettings.Current.PixelLighting ? _pixelLit : _vertexLit;
-            _material.Shader = shader.Shader;
             var view = Matrix4x4.Transpose(ViewMatrices.View(camera));
             var projection = Matrix4x4.Transpose(ViewMatrices.Projection(camera, camera.Aspect));
             var eye = ViewMatrices.Eye(camera);
@@ -272,7 +271,6 @@ public static class GameFrameBench
                 }
 
                 Raylib.ClearBackground(bottom);
-                Raylib.DrawRectangleGradientV(0, 0, worldSize.Width, worldSize.Height, top, bottom);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PushMatrix();
@@ -286,7 +284,7 @@ public static class GameFrameBench
                 for (var i = 0; i < draws.Count; i++)
                 {
                     var d = draws[i];
-                    shader.SetMaterial(d.Material, d.Tint);
+                    _material.Shader = shader.SetMaterial(d.Material, d.Tint);
                     unsafe
                     {
                         _material.Maps[0].Texture = _textures.Get(d.Material.Texture);
@@ -295,6 +293,7 @@ public static class GameFrameBench
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
+                RaylibRenderer.DrawSkyBehind(top, bottom, projection, view);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PopMatrix();
@@ -304,8 +303,7 @@ public static class GameFrameBench
                 if (offscreen)
                 {
                     Raylib.EndTextureMode();
-                    Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, worldSize.Width, -worldSize.Height), new Rectangle(0, 0, width, height),
-                        Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+                    RaylibRenderer.Stretch(_target.Texture, width, height);
                 }
 
                 Raylib.EndDrawing();

@@ -112,7 +112,7 @@ public static unsafe class RenderBench
         return elapsed.TotalMilliseconds / FramesPerRound;
     }
 
-    /// <summary>The same draws with nothing around them: sky, matrices and materials gathered once, one shader.</summary>
+    /// <summary>The same draws with nothing around them: sky, matrices and materials gathered once, the same shaders.</summary>
     private sealed class BareLoop : IDisposable
     {
         private readonly LitShader _shader = new();
@@ -128,7 +128,6 @@ public static unsafe class RenderBench
         {
             var camera = Camera.Main!;
             _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _shader.Shader;
             foreach (var r in registry.Renderers)
             {
                 if (r.Mesh != null && r.SharedMaterial != null && _meshes.TryGet(r.Mesh, out var gpu))
@@ -151,7 +150,6 @@ public static unsafe class RenderBench
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(bottom);
-                Raylib.DrawRectangleGradientV(0, 0, 540, 960, top, bottom);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PushMatrix();
@@ -163,11 +161,12 @@ public static unsafe class RenderBench
                 _shader.SetScene(_eye, _light);
                 foreach (var d in _draws)
                 {
-                    _shader.SetMaterial(d.Material, d.Material.Color);
+                    _material.Shader = _shader.SetMaterial(d.Material, d.Material.Color);
                     _material.Maps[0].Texture = d.Texture;
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
+                RaylibRenderer.DrawSkyBehind(top, bottom, _projection, _view);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PopMatrix();

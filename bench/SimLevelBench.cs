@@ -17,7 +17,11 @@ public static class SimLevelBench
 
     private static readonly int[] Levels = [1, 5, 15, 30];
 
-    private const int WarmUpRounds = 2;
+    // The JIT has settled when a round of the four levels compiles (or recompiles in a faster tier) no more
+    // methods than this; the game has some sixteen thousand, and tiering them up takes several rounds.
+    private const int SettledMethods = 100;
+
+    private const int MaxWarmUpRounds = 12;
 
     private const int MeasuredRuns = 3;
 
@@ -57,16 +61,24 @@ public static class SimLevelBench
 
         BenchRegistry.Print("sim-level", "first_tap_frame_ms", firstTapMs, "ms");
 
-        // The first run plays on to its end; then each level is played unmeasured until the JIT has settled
-        // on optimised code (a run of a few seconds leaves much of the frame in its first tiers), and measured.
+        // The first run plays on to its end; then the levels are played unmeasured, round after round, until the
+        // JIT has settled on optimised code (a run of a few seconds leaves much of the frame in its first tiers).
         PlayToFinish(host, player, out _, out _, out _, out _, out _);
-        for (var i = 0; i < WarmUpRounds; i++)
+        var rounds = 0;
+        long compiled;
+        do
         {
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             foreach (var level in Levels)
             {
                 PlayLevel(host, player, manager, level, out _, out _, out _, out _, out _);
             }
+
+            rounds++;
         }
+        while (System.Runtime.JitInfo.GetCompiledMethodCount() - compiled > SettledMethods && rounds < MaxWarmUpRounds);
+
+        BenchRegistry.Print("sim-level", "warm_up_rounds", rounds, "rounds");
 
         foreach (var level in Levels)
         {

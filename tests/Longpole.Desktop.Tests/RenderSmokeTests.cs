@@ -31,6 +31,7 @@ public sealed class RenderSmokeTests : IDisposable
             TemplateFromJsonDrawsItsNamedMeshAndMaterial();
             AResizedWindowDrawsAtItsNewSize();
             AQualityLevelChangeAppliesItsRenderScaleAndLighting();
+            EachLightingProgramDrawsTheLightingFormula();
         }
         finally
         {
@@ -265,6 +266,85 @@ public sealed class RenderSmokeTests : IDisposable
         QualitySettings.Level = QualitySettings.Highest;
         host.Frame(1f / 60f);
         Assert.Equal(((Width, Height), false), (renderer.WorldSizeLastFrame, renderer.CurrentShader.PerVertex));
+    }
+
+    // Each choice a draw makes (lighting per pixel or per vertex, lit or not, a texture or not, each fog) has a
+    // program of its own: a wall filling the view shows the formula's colour at the middle of the screen.
+    private void EachLightingProgramDrawsTheLightingFormula()
+    {
+        (bool PerVertex, bool Unlit, bool Textured, FogMode? Fog)[] cases =
+        [
+            (false, false, false, null),
+            (false, false, true, FogMode.Linear),
+            (false, false, false, FogMode.Exponential),
+            (false, false, false, FogMode.ExponentialSquared),
+            (false, true, true, FogMode.Linear),
+            (true, false, false, FogMode.Linear),
+            (true, false, true, FogMode.ExponentialSquared),
+            (true, true, false, FogMode.Exponential),
+        ];
+        var shot = Path.Combine(_dir, "program.png");
+        using var renderer = new RaylibRenderer();
+        using var host = new EngineHost { Renderer = renderer };
+        Screen.SetSize(Width, Height);
+        Cam("Camera", 0, ~0, CameraClearFlags.SolidColor, Vector3.Zero).ClearColor = EngineColor.Black;
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Intensity = 0.5f;
+        var material = new Engine.Rendering.Material("Wall") { Color = new EngineColor(0.4f, 0.3f, 0.2f), Emission = new EngineColor(0.05f, 0.02f, 0f) };
+        Box("Wall", 0, new Vector3(0, 0, 5), new Vector3(20, 20, 0.2f), EngineColor.White);
+        GameObject.Find("Wall")!.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        try
+        {
+            foreach (var (perVertex, unlit, textured, fog) in cases)
+            {
+                QualitySettings.Level = perVertex ? 0 : QualitySettings.Highest;
+                material.Unlit = unlit;
+                // Every pixel samples one texel: a grey square of the checker (190 of 255), or no texture.
+                material.Texture = textured ? "checker" : null;
+                material.TextureScale = Vector2.Zero;
+                material.TextureOffset = new Vector2(0.16f, 0.03f);
+                RenderSettings.Fog = fog != null;
+                RenderSettings.FogMode = fog ?? FogMode.Linear;
+                RenderSettings.FogStart = 2f;
+                RenderSettings.FogEnd = 30f;
+                RenderSettings.FogDensity = 0.06f;
+                renderer.RequestScreenshot(shot);
+                host.Frame(1f / 60f);
+
+                var texel = textured ? 190f / 255f : 1f;
+                var c = material.Color;
+                var a = RenderSettings.AmbientColor;
+                var k = unlit ? 1f : 0.5f; // the light falls straight onto the wall
+                var expected = unlit
+                    ? new EngineColor(c.R * texel, c.G * texel, c.B * texel)
+                    : new EngineColor(c.R * texel * (a.R + k), c.G * texel * (a.G + k), c.B * texel * (a.B + k));
+                expected = new EngineColor(expected.R + 0.05f, expected.G + 0.02f, expected.B);
+                if (!unlit)
+                {
+                    // Per pixel the fog is the wall's distance at the middle; per vertex the corners' (all alike), blended.
+                    var distance = perVertex ? new Vector3(10f, 10f, 4.9f).Length() : 4.9f;
+                    expected = EngineColor.Lerp(RenderSettings.FogColor, expected, RenderSettings.FogFactor(distance));
+                }
+
+                var image = Raylib.LoadImage(shot);
+                try
+                {
+                    var got = Pixel(image, new Vector2(Width / 2f, Height / 2f));
+                    Assert.True(
+                        MathF.Abs(expected.R - got.R) <= 0.02f && MathF.Abs(expected.G - got.G) <= 0.02f && MathF.Abs(expected.B - got.B) <= 0.02f,
+                        $"per vertex {perVertex}, unlit {unlit}, textured {textured}, fog {fog}: expected {expected}, got {got}");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        }
+        finally
+        {
+            QualitySettings.Level = QualitySettings.Highest;
+            RenderSettings.Reset();
+        }
     }
 
     private static Camera Cam(string name, float depth, int mask, CameraClearFlags clear, Vector3 position)

@@ -97,7 +97,7 @@ internal static class Finishes
         var end = l.Length;
         // The rails stop short of the pit's end: a runner that rides them to the end flies on a few metres
         // before it drops, and must still come down on a step.
-        Kit.Rails(l.Track, pitFrom - 2f, pitFrom + (end - pitFrom) * RailsOverPit, l.RailHalfGap);
+        Kit.Rails(l.Track, pitFrom - 2f, pitFrom + (end - pitFrom) * RailsOverPit, l.RailHalfGap, rise: Kit.FinishRailRise);
         var steps = new Obj("FinishSteps", l.Root);
         var length = (end - pitFrom) / StepMultipliers.Length;
         for (var i = 0; i < StepMultipliers.Length; i++)

@@ -17,7 +17,13 @@ internal static class Kit
 
     // The pole in hand lies 1.19 over the feet and is 0.07 thick; rails begin just under it and rise over the gap.
     public const float RailTop = 1.08f;
-    public const float RailRise = 0.7f;
+
+    // A runner in fever is 1.6 times the size and hangs 0.7 lower from its pole: over a gap the rails rise far
+    // enough that it still comes down on the ground ahead, not against its face, after the ride ends short of it.
+    public const float RailRise = 1.6f;
+
+    // Over the finish's pit of steps the rails rise less: where the runner drops sets the reward.
+    public const float FinishRailRise = 0.7f;
     public const float RailSpeed = 15f;
 
     public static Obj Mesh(Obj parent, string name, string mesh, string material, Vector3 position, Vector3 scale,

@@ -105,8 +105,9 @@ internal sealed class LayerBuilder
         return this;
     }
 
-    // The rails stop this far before the far edge: the ride must end while the runner is still over the gap.
-    private const float RailEndShort = 1.2f;
+    // The rails stop this far before the far edge: the ride must end while the runner is still over the gap,
+    // and near enough to the edge that the runner, pushed down as it leaves them, has not sunk below it.
+    public const float RailEndShort = 0.6f;
 
     public LayerBuilder Spot(string objectName, float x, float z, float y = 0f)
     {

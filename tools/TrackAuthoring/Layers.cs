@@ -54,7 +54,7 @@ internal static class Layers
         yield return Make("LayerRailPath", 36, l => RailPath(l));
         yield return Make("LayerDoubleGap", 40, l => l.Run(0, 6).RailGap(6, 16).Run(16, 22).RailGap(22, 32, lava: true).Run(32, 40)
             .Spot("PolePiece", 0, 19f).Spot("PolePiece", 0, 20.5f));
-        yield return Make("LayerIslands", 44, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).Also(LastIsland).Run(38, 44)
+        yield return Make("LayerIslands", 50, l => l.Run(0, 6).RailGap(6, 14).Ground(14, 20).RailGap(20, 28).Ground(28, 34).Also(LastIsland).Run(38, 50)
             .Coins(0, 15, 19).Coins(0, 29, 33));
         yield return Make("LayerLavaCutters", 32, l => l.Run(0, 8).RailGap(8, 24, lava: true).Run(24, 32).Spot("Cutter", -2.2f, 4).Spot("Cutter", 2.2f, 28)
             .Spot("PolePiece", 0, 5.2f).Spot("PolePiece", 0, 6.6f));
@@ -173,13 +173,18 @@ internal static class Layers
     private static void LastIsland(LayerBuilder l)
     {
         const float z0 = 34f;
-        const float z1 = 36.8f;
+        const float z1 = 38f - LayerBuilder.RailEndShort;
         const float half = (z1 - z0) / 2;
         Kit.Rails(l.Track, z0, z1, l.RailHalfGap, sides: 1);
         Kit.Rails(l.Track, z0, z0 + half, l.RailHalfGap, rise: Kit.RailRise / 2, sides: -1);
         // A hanging runner's path goes the whole way: past the left rail's end its pole slides over the extension.
         Kit.RailPath(l.Track, z0, z1, 2f * l.RailHalfGap);
-        Kit.RailExtension(l.Track, z0 + half, z1, -l.RailHalfGap, Kit.RailTop + Kit.RailRise / 2, Kit.RailRise / 2);
+        // The extension climbs with the right rail, just under the pole riding it, and reaches a little past the
+        // right rail's end, so the pole leaves both together instead of resting on the right one alone.
+        const float under = 0.1f;
+        const float past = 0.4f;
+        Kit.RailExtension(l.Track, z0 + half, z1 + past, -l.RailHalfGap, Kit.RailTop + Kit.RailRise / 2 - under,
+            Kit.RailRise * (0.5f + past / (z1 - z0)));
         Kit.Hole(l.Track, z0, 38f, l.Width + 6f, -6f);
         Kit.FrontEdgeHole(l.Track, l.Width, 0f, 38f);
         Triggers.EpicLand(l.Track, l.Width, 39.5f);

@@ -55,7 +55,7 @@ internal static class Levels
         (18, "narrow corners and narrow lava",
             ["PoleGate", "Reverse", "RailGap", "BreakableHole", "CornerRightNarrow", "NarrowLava", "CornerLeftNarrow", "Narrow", "PoleGate", "Islands", "Coins"]),
         (19, "a rail that winds",
-            ["StraightLong", "PoleGate", "Islands", "CornerLeft", "LavaCutters", "PoleGate", "RailPath", "CornerRight", "Trampoline", "Vault", "Coins"]),
+            ["StraightLong", "PoleGate", "Islands", "CornerLeft", "LavaCutters", "PoleGate", "RailPath", "CornerRight", "Trampoline", "Vault", "PoleGate", "Coins"]),
         (20, "cut short, grow back, ride long",
             ["PoleGate", "Lava", "Cutters", "NarrowRails", "PoleGate", "DoubleGap", "CornerRightWide", "WideCoins", "Runners", "CornerLeft", "LavaRails", "Coins"]),
         (21, "power-ups before a long run of rails",

@@ -2,21 +2,25 @@ using System.Numerics;
 using Longpole.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Longpole.Engine.Color;
+using EngineMaterial = Longpole.Engine.Rendering.Material;
 
 namespace Longpole.Desktop.Rendering;
 
 /// <summary>
-/// Our one lit shader: ambient + one directional light (lambert), vertex colour times material
-/// colour times texture, emission, then fog by distance from the eye. Positions and normals
-/// reach the fragment stage in our own (left-handed) world space; only the view matrix is mirrored.
-/// The per-vertex form works out light and fog at the corners and blends them across the triangle,
-/// which costs a software rasteriser much less per pixel.
+/// Our lit shader: ambient + one directional light (lambert), vertex colour times material colour times
+/// texture, emission, then fog by distance from the eye. Positions and normals reach the fragment stage in
+/// our own (left-handed) world space; only the view matrix is mirrored. The per-vertex form works out light
+/// and fog at the corners and blends them across the triangle, which costs a software rasteriser much less
+/// per pixel.
+/// A software rasteriser also runs every branch of a shader for every pixel, so the choices a draw makes
+/// (lit or unlit, textured or plain, which fog) are compiled into a program of their own, each when a draw
+/// first needs it: a plain surface samples no texture and a linear fog works out no exponentials. Every
+/// program draws exactly what the one with branches drew.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource =
+    private const string PixelVertexSource =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,65 +29,63 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 tint;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+        #if !UNLIT
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+        #endif
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+            fragColor = vertexColor * tint;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource =
+    private const string PixelFragmentSource =
         """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 tint;
         uniform vec3 emission;
         uniform vec3 ambientColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 eyePosition;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                color = base.rgb * (ambientColor + lightColor * lambert) + emission;
-                float dist = length(fragPosition - eyePosition);
-                float f = 1.0;
-                if (fogMode == 1) f = (fogParams.z - dist) / max(fogParams.z - fogParams.y, 0.0001);
-                else if (fogMode == 2) f = exp(-fogParams.x * dist);
-                else if (fogMode == 3) { float d = fogParams.x * dist; f = exp(-d * d); }
-                color = mix(fogColor, color, clamp(f, 0.0, 1.0));
-            }
-            else
-            {
-                color += emission;
-            }
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+        #if UNLIT
+            finalColor = vec4(base.rgb + emission, base.a);
+        #else
+            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 color = base.rgb * (ambientColor + lightColor * lambert) + emission;
+        #if FOG != 0
+            float dist = length(fragPosition - eyePosition);
+            color = mix(fogColor, color, FOG_FACTOR);
+        #endif
             finalColor = vec4(color, base.a);
+        #endif
         }
         """;
 
     private const string VertexLitVertexSource =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -92,130 +94,205 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 tint;
         uniform vec3 ambientColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 eyePosition;
-        uniform int fogMode;
         uniform vec3 fogParams;
-        uniform int unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         out float fragFog;
         void main()
         {
-            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragLight = vec3(1.0);
+            vec4 color = vertexColor * tint;
             fragFog = 1.0;
-            if (unlit == 0)
-            {
-                fragLight = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
-                float dist = length(worldPosition - eyePosition);
-                if (fogMode == 1) fragFog = (fogParams.z - dist) / max(fogParams.z - fogParams.y, 0.0001);
-                else if (fogMode == 2) fragFog = exp(-fogParams.x * dist);
-                else if (fogMode == 3) { float d = fogParams.x * dist; fragFog = exp(-d * d); }
-                fragFog = clamp(fragFog, 0.0, 1.0);
-            }
+        #if !UNLIT
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+        #if FOG != 0
+            float dist = length(vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition);
+            fragFog = FOG_FACTOR;
+        #endif
+        #endif
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+            fragColor = color;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string VertexLitFragmentSource =
         """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         in float fragFog;
         uniform sampler2D texture0;
-        uniform vec4 tint;
         uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
-            finalColor = vec4(mix(fogColor, base.rgb * fragLight + emission, fragFog), base.a);
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+        #if !UNLIT && FOG != 0
+            finalColor = vec4(mix(fogColor, base.rgb + emission, fragFog), base.a);
+        #else
+            finalColor = vec4(base.rgb + emission, base.a);
+        #endif
         }
         """;
 
-    private readonly int _tint, _emission, _ambient, _lightDir, _lightColor, _eye, _fogMode, _fogColor, _fogParams, _unlit, _uv;
+    // How much light is left at `dist`, by fog mode (1 linear, 2 exponential, 3 exponential squared);
+    // fogParams holds the density, the end, and one over the span from start to end.
+    private static readonly string[] FogFactors =
+    [
+        "1.0",
+        "clamp((fogParams.y - dist) * fogParams.z, 0.0, 1.0)",
+        "clamp(exp(-fogParams.x * dist), 0.0, 1.0)",
+        "clamp(exp(-(fogParams.x * dist) * (fogParams.x * dist)), 0.0, 1.0)",
+    ];
+
+    // Lit programs by fog mode and texture, then the two unlit ones (fog does not touch them).
+    private readonly Program?[] _programs = new Program?[10];
+    private int _sceneStamp = 1;
+    private Vector3 _ambient, _lightDirection, _lightColor, _eye, _fogColor, _fogParams;
+    private int _fog;
 
     public LitShader(bool perVertex = false)
     {
         PerVertex = perVertex;
-        Shader = perVertex
-            ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the lit shader did not compile (see the log above)");
-        }
-
-        _tint = Raylib.GetShaderLocation(Shader, "tint");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
-        _fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _uv = Raylib.GetShaderLocation(Shader, "uvTransform");
+        // The common one now, so a program that does not compile stops the game at start, not mid-run.
+        Shader = ProgramFor(unlit: false, textured: false).Shader;
     }
 
+    /// <summary>The lit, untextured program without fog: the one a plain surface draws with.</summary>
     public Shader Shader { get; }
 
     /// <summary>Light and fog are worked out per vertex.</summary>
     public bool PerVertex { get; }
 
-    /// <summary>Scene-wide values, once per camera.</summary>
+    /// <summary>Scene-wide values, once per camera; each program takes them when a draw first uses it.</summary>
     public void SetScene(Vector3 eye, Light? light)
     {
         var ambient = RenderSettings.AmbientColor;
-        Set(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         if (light != null)
         {
             var c = light.Color;
             var k = light.Intensity;
-            Set(_lightDir, light.Direction);
-            Set(_lightColor, new Vector3(c.R * k, c.G * k, c.B * k));
+            _lightDirection = light.Direction;
+            _lightColor = new Vector3(c.R * k, c.G * k, c.B * k);
         }
         else
         {
-            Set(_lightDir, -Vector3.UnitY);
-            Set(_lightColor, Vector3.Zero);
+            _lightDirection = -Vector3.UnitY;
+            _lightColor = Vector3.Zero;
         }
 
-        Set(_eye, eye);
-        var mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        _eye = eye;
+        _fog = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,
             _ => 3,
         };
-        Raylib.SetShaderValue(Shader, _fogMode, mode, ShaderUniformDataType.Int);
         var fc = RenderSettings.FogColor;
-        Set(_fogColor, new Vector3(fc.R, fc.G, fc.B));
-        Set(_fogParams, new Vector3(RenderSettings.FogDensity, RenderSettings.FogStart, RenderSettings.FogEnd));
+        _fogColor = new Vector3(fc.R, fc.G, fc.B);
+        _fogParams = new Vector3(RenderSettings.FogDensity, RenderSettings.FogEnd, 1f / MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 0.0001f));
+        _sceneStamp++;
     }
 
-    /// <summary>Per-draw values of a material.</summary>
-    public void SetMaterial(Engine.Rendering.Material m, EngineColor tint)
+    /// <summary>Makes the program a material draws with ready for it (scene values and the material's own) and returns it.</summary>
+    public Shader SetMaterial(EngineMaterial m, EngineColor tint)
     {
-        Raylib.SetShaderValue(Shader, _tint, tint.ToVector4(), ShaderUniformDataType.Vec4);
+        var program = ProgramFor(m.Unlit, m.Texture is { } texture && texture != "white");
+        if (program.SceneStamp != _sceneStamp)
+        {
+            program.SceneStamp = _sceneStamp;
+            program.SetScene(this);
+        }
+
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.Tint, tint.ToVector4(), ShaderUniformDataType.Vec4);
         var e = m.Emission;
-        Set(_emission, new Vector3(e.R, e.G, e.B));
-        Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _uv, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, program.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        if (program.Uv >= 0)
+        {
+            Raylib.SetShaderValue(shader, program.Uv, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        }
+
+        return shader;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        for (var i = 0; i < _programs.Length; i++)
+        {
+            if (_programs[i] is { } p)
+            {
+                Raylib.UnloadShader(p.Shader);
+                _programs[i] = null;
+            }
+        }
+    }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private Program ProgramFor(bool unlit, bool textured)
+    {
+        var fog = unlit ? 0 : _fog;
+        var index = unlit ? 8 + (textured ? 1 : 0) : fog * 2 + (textured ? 1 : 0);
+        return _programs[index] ??= new Program(PerVertex, unlit, textured, fog);
+    }
+
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Tint, Emission, Uv, Ambient, LightDirection, LightColor, Eye, FogColor, FogParams;
+        public int SceneStamp;
+
+        public Program(bool perVertex, bool unlit, bool textured, int fog)
+        {
+            var defines = $"#version 330\n#define UNLIT {(unlit ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define FOG {fog}\n#define FOG_FACTOR {FogFactors[fog]}\n";
+            Shader = perVertex
+                ? Raylib.LoadShaderFromMemory(defines + VertexLitVertexSource, defines + VertexLitFragmentSource)
+                : Raylib.LoadShaderFromMemory(defines + PixelVertexSource, defines + PixelFragmentSource);
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("the lit shader did not compile (see the log above)");
+            }
+
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            Uv = Raylib.GetShaderLocation(Shader, "uvTransform");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Eye = Raylib.GetShaderLocation(Shader, "eyePosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        }
+
+        // Uniforms a program does not use have no location (-1) and are skipped.
+        public void SetScene(LitShader scene)
+        {
+            Set(Ambient, scene._ambient);
+            Set(LightDirection, scene._lightDirection);
+            Set(LightColor, scene._lightColor);
+            Set(Eye, scene._eye);
+            Set(FogColor, scene._fogColor);
+            Set(FogParams, scene._fogParams);
+        }
+
+        private void Set(int location, Vector3 v)
+        {
+            if (location >= 0)
+            {
+                Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+            }
+        }
+    }
 }

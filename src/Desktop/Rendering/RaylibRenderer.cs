@@ -11,8 +11,8 @@ namespace Longpole.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world as <see cref="RenderRegistry"/> lists it: for each camera in depth order,
-/// its clear (sky, colour, depth), opaque renderers, transparent ones back to front, then
-/// particles and trails; then the UI on top. Reads state only; nothing allocates per frame.
+/// its clear (colour, depth), opaque renderers, the sky where they left it showing, transparent
+/// ones back to front, then particles and trails; then the UI on top. Reads state only; nothing allocates per frame.
 /// The quality level chooses the lighting (per pixel or per vertex) and the share of the window the world
 /// is drawn at: below the whole window, or without the window's multisampling, the world goes into a
 /// framebuffer of our own and is stretched over the window; texts and the UI are always drawn sharp.
@@ -47,7 +47,6 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _pixelLit = new LitShader();
         _shader = _pixelLit;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _effects = new RaylibEffectPainter(_textures);
         _uiPainter = new RaylibUiPainter(_textures);
         // Layout measures with the font the UI is drawn with.
@@ -157,10 +156,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 ScreenViewport(width, height);
                 if (!first)
                 {
-                    // Render textures are stored bottom-up: a negative height flips them.
-                    Raylib.DrawTexturePro(_world.Texture, new Rectangle(0, 0, worldWidth, -worldHeight), new Rectangle(0, 0, width, height),
-                        Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-                    Rlgl.DrawRenderBatchActive();
+                    Stretch(_world.Texture, width, height);
                 }
             }
 
@@ -215,14 +211,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _vertexLit?.Dispose();
     }
 
-    private void UseShader(LitShader shader)
-    {
-        if (!ReferenceEquals(shader, _shader))
-        {
-            _shader = shader;
-            _material.Shader = shader.Shader;
-        }
-    }
+    private void UseShader(LitShader shader) => _shader = shader;
 
     // The framebuffer the world is drawn into below the window's size; made again when the size changes.
     private RenderTexture2D WorldTarget(int width, int height)
@@ -276,18 +265,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky itself goes in after the opaque world (DrawWorld), where nothing covers it.
                 if (first)
                 {
-                    Raylib.ClearBackground(RenderSettings.SkyBottom.ToRaylib());
-                }
-
-                if (RenderSettings.SkyGradient)
-                {
-                    Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
-                }
-                else
-                {
-                    Raylib.DrawRectangle(0, 0, width, height, RenderSettings.SkyColor.ToRaylib());
+                    Raylib.ClearBackground((RenderSettings.SkyGradient ? RenderSettings.SkyBottom : RenderSettings.SkyColor).ToRaylib());
                 }
 
                 break;
@@ -326,13 +307,15 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var eye = ViewMatrices.Eye(camera);
         var cull = new FrustumCull(camera, aspect);
 
+        var projectionT = Matrix4x4.Transpose(projection);
+        var viewT = Matrix4x4.Transpose(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixProjection(projectionT);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixModelView(viewT);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -369,6 +352,13 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             DrawOne(r, mesh, material, model);
+        }
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            var top = RenderSettings.SkyGradient ? RenderSettings.SkyTop : RenderSettings.SkyColor;
+            var bottom = RenderSettings.SkyGradient ? RenderSettings.SkyBottom : RenderSettings.SkyColor;
+            DrawSkyBehind(top.ToRaylib(), bottom.ToRaylib(), projectionT, viewT);
         }
 
         if (_transparent.Count > 0)
@@ -428,7 +418,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // Runs of renderers sharing a material (track pieces from one template) set it once.
         if (!ReferenceEquals(material, _lastMaterial) || tint != _lastTint)
         {
-            _shader.SetMaterial(material, tint);
+            _material.Shader = _shader.SetMaterial(material, tint);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
             _lastMaterial = material;
             _lastTint = tint;
@@ -439,6 +429,47 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Recorder?.Add(new RecordedDraw(gpu, material, tint, transposed));
         DrawnLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
+    }
+
+    /// <summary>
+    /// The sky over the whole target, behind what the opaque world left: at the far plane, so the depth test
+    /// skips every pixel already covered, and opaque, so nothing is blended. Called between a camera's opaque
+    /// and transparent draws with its (transposed) matrices, which it puts back.
+    /// </summary>
+    internal static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color bottom, in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Corners straight in clip space: depth 1 passes the depth test only where nothing was drawn.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+
+    /// <summary>Our framebuffer's picture over the whole window, replacing what is there (no blending).</summary>
+    internal static void Stretch(Texture2D world, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up: a negative height flips them.
+        Raylib.DrawTexturePro(world, new Rectangle(0, 0, world.Width, -world.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawUi(RenderRegistry registry, int width, int height)

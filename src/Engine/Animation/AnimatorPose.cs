@@ -126,6 +126,30 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Builds the state machine and binds every state's clips now, for an animator built ahead that wakes in the
+    /// middle of a run (its first step then finds them ready).
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureBuilt();
+        foreach (var state in _states)
+        {
+            if (state.Clip != null)
+            {
+                Bound(state.Clip);
+            }
+
+            foreach (var clip in state.Blend)
+            {
+                if (clip != null)
+                {
+                    Bound(clip);
+                }
+            }
+        }
+    }
+
     private Transform?[] Bound(AnimationClip clip)
     {
         if (!_bindings.TryGetValue(clip, out var bound))

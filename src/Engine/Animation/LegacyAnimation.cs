@@ -127,6 +127,28 @@ public sealed class LegacyAnimation : Component
         _events.Clear();
     }
 
+    /// <summary>Binds the clips now, for an animation built ahead that starts playing in the middle of a run.</summary>
+    public void Prepare()
+    {
+        foreach (var clip in Clips)
+        {
+            Bind(clip);
+        }
+
+        if (!string.IsNullOrEmpty(Clip) && GetClip(Clip) is { } main)
+        {
+            Bind(main);
+        }
+    }
+
+    private void Bind(AnimationClip clip)
+    {
+        if (!_bindings.ContainsKey(clip))
+        {
+            _bindings[clip] = clip.Bind(Transform);
+        }
+    }
+
     private void Sample(AnimationClip clip, float seconds)
     {
         if (!_bindings.TryGetValue(clip, out var bound))

@@ -19,17 +19,7 @@ public sealed class ObjectPool
     {
         TemplateName = templateName;
         _parent = parent;
-        for (var i = 0; i < initialCount; i++)
-        {
-            var go = Create();
-            if (go == null)
-            {
-                break;
-            }
-
-            Park(go);
-            _inactive.Push(go);
-        }
+        Reserve(initialCount);
     }
 
     public string TemplateName { get; }
@@ -60,6 +50,26 @@ public sealed class ObjectPool
             }
 
             return n;
+        }
+    }
+
+    /// <summary>
+    /// Builds instances, parked, until the pool holds <paramref name="count"/> live ones (out or waiting), so the
+    /// frames that later take that many build none.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Purge();
+        for (var i = _entries.Count; i < count; i++)
+        {
+            var go = Create();
+            if (go == null)
+            {
+                break;
+            }
+
+            Park(go);
+            _inactive.Push(go);
         }
     }
 

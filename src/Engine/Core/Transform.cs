@@ -27,11 +27,14 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; physics reads it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many colliders and rigid bodies of a physics world sit on this transform.</summary>
+    internal int PhysicsUsers { get; set; }
+
     /// <summary>
-    /// Bumped whenever any transform moves or changes parent: while it stands still, no transform did, and
-    /// physics has nothing to bring in line.
+    /// Bumped whenever a transform that colliders or rigid bodies sit on moves or changes parent: while it stands
+    /// still, physics has nothing to bring in line.
     /// </summary>
-    internal static long ChangeCount { get; private set; }
+    internal static long PhysicsChangeCount { get; private set; }
 
     public int ChildCount => _children.Count;
 
@@ -344,7 +347,7 @@ public sealed class Transform : Component
     {
         if (Parent != null)
         {
-            ChangeCount++;
+            PhysicsChangeCount++;
             Parent._children.Remove(this);
             Parent = null;
         }
@@ -428,7 +431,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        ChangeCount++;
+        if (PhysicsUsers > 0)
+        {
+            PhysicsChangeCount++;
+        }
+
         Version++;
         if (_worldDirty)
         {
@@ -451,6 +458,11 @@ public sealed class Transform : Component
 
     private void BumpVersions()
     {
+        if (PhysicsUsers > 0)
+        {
+            PhysicsChangeCount++;
+        }
+
         Version++;
         _worldDirty = true;
         _inverseDirty = true;

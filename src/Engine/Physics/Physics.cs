@@ -79,6 +79,11 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction, RaycastHit[] results) =>
         S.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>Every collider on an object tagged <paramref name="tag"/> the sphere sweeps into, nearest first.</summary>
+    public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction, string tag) =>
+        S.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction, tag);
+
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

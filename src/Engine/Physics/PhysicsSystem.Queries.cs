@@ -19,6 +19,7 @@ public sealed partial class PhysicsSystem
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;
     private int _queryMask;
     private bool _queryTriggers;
+    private string? _queryTag;
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -38,13 +39,14 @@ public sealed partial class PhysicsSystem
         }
 
         var c = s.Owner;
-        return (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
+        return (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger) && (_queryTag == null || c.CompareTag(_queryTag));
     }
 
-    private void BeginQuery(int mask, QueryTriggerInteraction qti)
+    private void BeginQuery(int mask, QueryTriggerInteraction qti, string? tag = null)
     {
         SyncTransforms();
         _queryMask = mask;
+        _queryTag = tag;
         _queryTriggers = qti switch
         {
             QueryTriggerInteraction.Ignore => false,
@@ -168,15 +170,19 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    /// <summary>Every collider the swept sphere touches, nearest first, into the buffer.</summary>
-    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction qti)
+    /// <summary>
+    /// Every collider the swept sphere touches, nearest first, into the buffer; with a <paramref name="tag"/>, only
+    /// colliders on objects with that tag (the others cost no narrow-phase test).
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction qti,
+        string? tag = null)
     {
         if (!ValidRay("SphereCastAll", origin, direction, maxDistance, out var dir) || !ValidRadius("SphereCastAll", radius))
         {
             return 0;
         }
 
-        BeginQuery(layerMask, qti);
+        BeginQuery(layerMask, qti, tag);
         var length = float.IsPositiveInfinity(maxDistance) ? UnboundedSweep : maxDistance;
         var end = origin + dir * length;
         var pad = new Vector3(radius);

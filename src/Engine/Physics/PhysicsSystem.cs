@@ -23,6 +23,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly List<CharacterJoint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly Stack<RigidBody> _spareStatics = new();
     private readonly List<Collider> _shiftScratch = new();
     private readonly uint[] _ignoreLayers = new uint[32];
     private Vector3 _gravity = DefaultGravity;
@@ -83,6 +84,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Bodies in the physics world, the spare static ones included.</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
+
+    /// <summary>Static bodies given back by colliders switched off, waiting for the next static collider.</summary>
+    internal int SpareStaticBodyCount => _spareStatics.Count;
 
     /// <summary>Bodies awake in the simulation (static colliders' bodies included when awake).</summary>
     public int AwakeBodyCount => _world.RawData.ActiveRigidBodies.Length;
@@ -228,6 +235,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PlaceBodyAtTransform(rb);
         rb.SeenVersion = rb.Transform.Version;
         _bodies.Add(rb);
+        rb.Transform.PhysicsUsers++;
         _bodyOrderDirty = true;
 
         // Colliders below that belong to this body now: own ones, and those of children whose
@@ -270,6 +278,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.System = null;
         rb.Colliders.Clear();
         _bodies.Remove(rb);
+        rb.Transform.PhysicsUsers--;
 
         // The colliders fall to the next Rigidbody up, or become static.
         foreach (var c in moving)
@@ -299,6 +308,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.PlacedScale = scale;
         c.Wrapper = null;
         _colliders.Add(c);
+        c.Transform.PhysicsUsers++;
         var owner = FindOwner(c.Transform);
         Attach(c, owner);
         if (owner != null)
@@ -318,6 +328,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var owner = c.Owner;
         Detach(c);
         _colliders.Remove(c);
+        c.Transform.PhysicsUsers--;
         c.System = null;
         c.Wrapper = null;
         c.Primitive = null;
@@ -366,10 +377,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             // A static collider's body sits at the collider's centre, so the bare primitive fits.
             c.Wrapper = null;
-            var body = _world.CreateRigidBody();
-            PresizeContacts(body);
+            var body = TakeStaticBody();
             body.Tag = c;
-            body.MotionType = MotionType.Static;
             c.StaticBody = body;
             PlaceShape(c, force: true);
             body.AddShape(c.Primitive!, MassInertiaUpdateMode.Preserve);
@@ -407,6 +416,28 @@ public sealed partial class PhysicsSystem : EngineSystem
         rotation = Quaternion.Normalize(inv * t.Rotation * c.PrimitiveRotation);
     }
 
+    // Static bodies are kept for the next static collider rather than removed from the world: the track switches
+    // its pieces on and off as it streams, and a body made for each would cost a frame its allocations.
+    private RigidBody TakeStaticBody()
+    {
+        if (_spareStatics.Count > 0)
+        {
+            return _spareStatics.Pop();
+        }
+
+        var body = _world.CreateRigidBody();
+        PresizeContacts(body);
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private void GiveBackStaticBody(RigidBody body, RigidBodyShape shape)
+    {
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Tag = null;
+        _spareStatics.Push(body);
+    }
+
     private void Detach(Collider c)
     {
         var shape = c.Shape;
@@ -418,7 +449,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _byShapeId.Remove(shape.ShapeId);
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            GiveBackStaticBody(c.StaticBody, shape);
             c.StaticBody = null;
         }
         else if (c.Owner?.Body != null)
@@ -712,8 +743,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Transforms that code moved: bodies and static colliders jump there.</summary>
     private void SyncMovedTransforms()
     {
-        // Every query syncs first; most find that no transform moved since the last one.
-        var changes = Transform.ChangeCount;
+        // Every query syncs first; most find that no transform with physics on it moved since the last one.
+        var changes = Transform.PhysicsChangeCount;
         if (changes == _syncedChanges && !_bodyOrderDirty)
         {
             return;
@@ -899,20 +930,17 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// Takes back the part of a MovePosition velocity that survived the step, so the move does not
     /// coast on; what contacts stopped stays stopped.
     /// </summary>
+    // Axis by axis, so a contact that stopped one part of a slanted move (a wall beside a body running
+    // forward and sideways into it) leaves no velocity away from the wall: taking the move back along its
+    // whole direction would turn the forward part still there into a push away from what blocked the rest.
     private static void RemoveMoveVelocity(RigidBody body, Vector3 move)
     {
-        var speed = move.Length();
-        if (speed < 1e-9f)
-        {
-            return;
-        }
-
-        var dir = move / speed;
         var v = (Vector3)body.Velocity;
-        var along = Vector3.Dot(v, dir);
-        var take = Math.Clamp(along, 0f, speed);
-        body.Velocity = v - dir * take;
+        body.Velocity = new Vector3(Unmoved(v.X, move.X), Unmoved(v.Y, move.Y), Unmoved(v.Z, move.Z));
     }
+
+    // What is left of one velocity component once up to the move's share of it, in the move's sense, is taken.
+    private static float Unmoved(float v, float move) => move >= 0f ? v - Math.Clamp(v, 0f, move) : v - Math.Clamp(v, move, 0f);
 
     private static int DepthOf(Transform t)
     {

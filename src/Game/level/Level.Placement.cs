@@ -7,7 +7,6 @@ namespace Longpole.Game;
 public sealed partial class Level
 {
     private static readonly List<TrackObjectSpot> Spots = new();
-    private static readonly List<Engine.Effects.ParticleSystem> Effects = new();
 
     private void PlaceLayer(LayerCreationType type)
     {
@@ -66,13 +65,14 @@ public sealed partial class Level
 
             LayerSkin.Apply(layer, _skin, _cohort!.useFever);
             LevelBatching.Prepare(layer);
-            // After the skin and the combine, which leave the track objects alone; their effects' buffers too.
+            // After the skin and the combine, which leave the track objects alone.
             PlaceTrackObjects(layer);
         }
 
         _built.Add(layer);
     }
 
+    // The track objects, and what their effects and animations would otherwise make the first time they run.
     private static void PlaceTrackObjects(Layer layer)
     {
         Spots.Clear();
@@ -83,14 +83,27 @@ public sealed partial class Level
         }
 
         Spots.Clear();
-        Effects.Clear();
-        layer.GameObject.GetComponentsInChildren(Effects, includeInactive: true);
-        foreach (var ps in Effects)
+        Prepare<Engine.Effects.ParticleSystem>(layer, static ps => ps.PrepareBuffers());
+        Prepare<Engine.Animation.Animator>(layer, static a => a.Prepare());
+        Prepare<Engine.Animation.LegacyAnimation>(layer, static a => a.Prepare());
+    }
+
+    private static void Prepare<T>(Layer layer, Action<T> prepare) where T : Component
+    {
+        var found = PrepareList<T>.Items;
+        found.Clear();
+        layer.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var c in found)
         {
-            ps.PrepareBuffers();
+            prepare(c);
         }
 
-        Effects.Clear();
+        found.Clear();
+    }
+
+    private static class PrepareList<T>
+    {
+        public static readonly List<T> Items = new();
     }
 
     private Layer? NextBuilt()

@@ -271,8 +271,10 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             return false;
         }
 
+        // The finger comes up at the next frame: look that much further, and a frame more for a frame that saw it late.
         var t = character.Transform;
-        var ahead = t.Position + t.Forward * (JumpLeadDistance + mech.CharacterSpeed * JumpLeadSeconds) + Vector3.UnitY * JumpProbeHeight;
+        var lead = JumpLeadDistance + mech.CharacterSpeed * (JumpLeadSeconds + 2f * Time.DeltaTime);
+        var ahead = t.Position + t.Forward * lead + Vector3.UnitY * JumpProbeHeight;
         var n = Physics.RaycastAll(ahead, -Vector3.UnitY, Hits, 2f * JumpProbeHeight, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < n; i++)
         {
@@ -335,10 +337,19 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         var wanted = float.NaN;
         var wantedAhead = float.MaxValue;
         var wantedIsPiece = false;
+        // The rails under or ahead of the pole: the nearest one each side of the pole's middle.
+        var railLeft = float.NaN;
+        var railRight = float.NaN;
         var n = Physics.OverlapSphere(t.Position + forward * LookAhead, LookAhead, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
         for (var i = 0; i < n; i++)
         {
             var c = Near[i];
+            if (c.CompareTag(RailTag))
+            {
+                NoteRail(c, t.Position, forward, centre, right, target + mid, ref railLeft, ref railRight);
+                continue;
+            }
+
             var at = c.Transform.Position - t.Position;
             var ahead = Vector3.Dot(at, forward);
             if (ahead < 0.5f)
@@ -402,6 +413,15 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             }
         }
 
+        if (character.HasPole && !float.IsNaN(railLeft) && !float.IsNaN(railRight))
+        {
+            // Above all, both ends of the pole stay over their rails: a pole off one rail is knocked away over
+            // the gap. A pole too short for that spans the rails' middle as well as it can.
+            var low = railRight + RailMargin - reach - mid;
+            var high = railLeft - RailMargin + reach - mid;
+            target = low <= high ? Math.Clamp(target, low, high) : (railLeft + railRight) / 2f - mid;
+        }
+
         // Whatever the pole does, the body keeps out of every cutter's own way. An offset asked for from
         // outside (a test steering off the side) goes on top, unclamped.
         target = Math.Clamp(target, -limit, limit);
@@ -412,6 +432,39 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
         return target + SteerOffset;
     }
+
+    /// <summary>
+    /// A side rail (not a winding rail path, which lies on the centre line) that the pole is over or will be
+    /// soon: its side of the ground centre, kept when it is the nearest yet on its side of the pole's middle.
+    /// </summary>
+    private static void NoteRail(Collider rail, Vector3 position, Vector3 forward, Vector3 centre, Vector3 right, float poleMiddle,
+        ref float onLeft, ref float onRight)
+    {
+        var b = rail.Bounds;
+        var near = Vector3.Dot(b.ClosestPoint(position - forward * 100f) - position, forward);
+        var far = Vector3.Dot(b.ClosestPoint(position + forward * 100f) - position, forward);
+        if (far < 0f || near > RailLookAhead || rail.GetComponent<BakeRail>() != null)
+        {
+            return;
+        }
+
+        var side = Vector3.Dot(b.Center - centre, right);
+        if (side <= poleMiddle)
+        {
+            onLeft = float.IsNaN(onLeft) ? side : MathF.Max(onLeft, side);
+        }
+        else
+        {
+            onRight = float.IsNaN(onRight) ? side : MathF.Min(onRight, side);
+        }
+    }
+
+    private const string RailTag = "GroundPole";
+
+    // How far ahead a rail's near end may be for the pole to line up over it, and how far past a rail's line
+    // each pole end is kept.
+    private const float RailLookAhead = 4f;
+    private const float RailMargin = 0.3f;
 
     // How far ahead the bot looks for cutters, pieces and coins (the radius of a sphere that far ahead).
     private const float LookAhead = 6f;

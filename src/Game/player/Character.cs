@@ -14,6 +14,9 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
     // Pole sweeps skip the runners' layer.
     public const int IgnoredNpcLayer = PhysicsLayers.Npc;
 
+    /// <summary>What the pole pushes: objects with this tag in its sweep.</summary>
+    public const string NpcTag = "NPC";
+
     // How far below the usual fall line a runner of the steps' finish may drop: the pit of steps and its
     // catch-all reach about 10 under the finish layer, the usual line is 5 under it.
     private const float FinishType2FallDepth = 15f;
@@ -215,12 +218,12 @@ public sealed partial class Character : Component, IUpdatable, ITriggerEnterHand
             return;
         }
 
-        var n = Physics.SphereCastAll(left, 1f, Right, Hits, distance, ~(1 << IgnoredNpcLayer), QueryTriggerInteraction.Ignore);
+        var n = Physics.SphereCastAll(left, 1f, Right, Hits, distance, ~(1 << IgnoredNpcLayer), QueryTriggerInteraction.Ignore, NpcTag);
         var pushing = false;
         for (var i = 0; i < n; i++)
         {
             var hit = Hits[i].Collider;
-            if (hit.CompareTag("NPC") && Transform.InverseTransformPoint(hit.Transform.Position).Z >= 0f)
+            if (Transform.InverseTransformPoint(hit.Transform.Position).Z >= 0f)
             {
                 pushing = true;
                 break;

@@ -33,7 +33,6 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
     public Layer? actualGround;
 
     private readonly MoveSteering _steering = new();
-    private static readonly RaycastHit[] GroundHits = new RaycastHit[8];
 
     // Where the character lives when it is not hanging from a path.
     private Transform? _home;
@@ -93,8 +92,9 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
         {
             if (grounded)
             {
-                // Hanging from a path the heading is the container's: the character's own turn under it is none.
-                yRotation = IsOnRail ? 0f : TrackHeading();
+                // Hanging from a path the heading is the container's: the character's own turn under it is none. A corner
+                // turn owns the heading while it runs.
+                yRotation = IsOnRail ? 0f : isRotating ? Transform.LocalEulerAngles.Y : TrackHeading();
                 var origin = Transform.Position + Vector3.UnitY * GroundRayLift;
                 if (Physics.Raycast(origin, -Transform.Up, out var hit, Cohort.groundCheckerDistance, QueryMask, QueryTriggerInteraction.Ignore) &&
                     hit.Collider.GetComponentInParent<Layer>() is { } layer)
@@ -115,6 +115,11 @@ public sealed class PlayerMoveMech4Jump : PlayerMoveMech
     /// <summary>Landing squares the character up to the track (a straight track's heading is no turn at all).</summary>
     private void OnTouchGround(Layer layer)
     {
+        if (isRotating)
+        {
+            return;
+        }
+
         if (IsOnRail)
         {
             Transform.LocalRotation = Quaternion.Identity;

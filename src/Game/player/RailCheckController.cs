@@ -17,6 +17,7 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
 
     // Sparks sit this far along the player's right of the grinding point.
     protected const float SparkSideShift = 0.2f;
+    private const int SparkPoolSize = 6;
 
     public Character? chRef;
     public PlayerMoveMech? moveMech;
@@ -47,6 +48,12 @@ public abstract class RailCheckController : Component, IUpdatable, ILateUpdatabl
         chRef = GetComponent<Character>();
         moveMech = chRef?.moveMech ?? GetComponent<PlayerMoveMech>();
         rb = GetComponent<Rigidbody>();
+        // Enough sparks for the rails under a pole at once, built with the runner rather than on the first rails.
+        var sparks = DesignData.ReferencesSettings.railSparkParticles;
+        if (DesignData.LoadedCohortOrNull is { adEnableRailSparkParticles: true } && !string.IsNullOrEmpty(sparks) && Templates.Exists(sparks))
+        {
+            TemplatePools.Current.Pool(sparks).Reserve(SparkPoolSize);
+        }
     }
 
     public abstract void Update();

@@ -23,6 +23,33 @@ public sealed class LegacyAnimationTests : IDisposable
     };
 
     [Fact]
+    public void AnAnimationPreparedWhileSwitchedOffStartsWithoutAllocatingWhenItWakes()
+    {
+        LegacyAnimation Build(GameObject parent)
+        {
+            var go = new GameObject("coin", parent.Transform);
+            var anim = go.AddComponent<LegacyAnimation>();
+            anim.AddClip(Grow("Spin", loop: true));
+            anim.Clip = "Spin";
+            return anim;
+        }
+
+        var holder = new GameObject("ahead");
+        holder.SetActive(false);
+        // The same path once unprepared, so the measured one counts only what preparing saves.
+        Build(holder).Play();
+        var anim = Build(holder);
+        anim.Prepare();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(anim.Play());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, anim.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void ClipPlaysToItsEndHoldsThePoseAndStops()
     {
         var go = new GameObject("coin");

@@ -25,6 +25,24 @@ public sealed class ObjectPoolTests : AssetTestBase
     }
 
     [Fact]
+    public void ReserveTopsUpToTheCountOutAndWaitingTogether()
+    {
+        var holder = new GameObject("Pool");
+        var pool = new ObjectPool("Coin", 1, holder.Transform);
+        var taken = pool.Get()!;
+
+        pool.Reserve(3);
+        Assert.Equal((1, 2), (pool.CountActive, pool.CountInactive));
+        pool.Reserve(2);
+        Assert.Equal((1, 2), (pool.CountActive, pool.CountInactive));
+
+        // One destroyed by someone else no longer counts.
+        GameObject.Destroy(taken);
+        pool.Reserve(3);
+        Assert.Equal((0, 3), (pool.CountActive, pool.CountInactive));
+    }
+
+    [Fact]
     public void GetHandsOutDistinctActiveInstancesAndReleaseTakesThemBack()
     {
         var holder = new GameObject("Pool");

@@ -64,6 +64,31 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     /// <summary>
+    /// A body moved forward and sideways into a wall beside it: the wall stops the sideways part only, and once
+    /// the moves stop the body keeps no speed of its own away from the wall (a runner whose pole brushed a post
+    /// must not drift off sideways against the finger).
+    /// </summary>
+    [Fact]
+    public void DynamicMovePositionSlantedIntoAWallLeavesNoSpeedAwayFromIt()
+    {
+        Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 4, 40));
+        var mover = Box("Mover", new Vector3(1.9f, 1, -10), Vector3.One);
+        var rb = Body(mover, gravity: false);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        for (var i = 0; i < 30; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.1f, 0, 0.2f));
+            Host.Step();
+        }
+
+        Assert.InRange(mover.Transform.Position.X, 1.9f, 2.05f);
+        Host.RunFor(0.5f);
+        Assert.True(MathF.Abs(rb.Velocity.X) < 0.5f, $"sliding sideways at {rb.Velocity}");
+        Assert.InRange(mover.Transform.Position.X, 1.8f, 2.05f);
+    }
+
+    /// <summary>
     /// The pole in hand has no body of its own: it is part of the character's body, and resting on
     /// two rails it holds the character up over the gap between them.
     /// </summary>

@@ -98,6 +98,53 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_sweep_for_a_tag_reports_only_the_colliders_of_objects_with_that_tag()
+    {
+        Row();
+        Box("Tagged", new Vector3(0, 0, 20), Vector3.One).Tag = "Target";
+        var hits = new RaycastHit[1];
+
+        // The one slot holds the tagged box, though three untagged ones lie nearer.
+        Assert.Equal(1, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Target"));
+        Assert.Equal("Tagged", hits[0].Collider.Name);
+        Assert.Equal(0, Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide, "Missing"));
+        // The next query without a tag sees every collider again.
+        Assert.Equal("Near", Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide) == 1 ? hits[0].Collider.Name : "");
+    }
+
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("a new parent")]
+    public void A_query_right_after_a_collider_moved_finds_it_where_it_now_is(string moved)
+    {
+        var parent = new GameObject("Parent");
+        var other = new GameObject("Other");
+        var box = Box("Box", new Vector3(0, 0, 5), Vector3.One, parent: parent.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+
+        switch (moved)
+        {
+            case "itself":
+                box.Transform.Position = new Vector3(3, 0, 5);
+                break;
+            case "its parent":
+                parent.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            default:
+                other.Transform.Position = new Vector3(3, 0, 0);
+                box.Transform.SetParent(other.Transform, worldPositionStays: false);
+                box.Transform.LocalPosition = new Vector3(0, 0, 5);
+                break;
+        }
+
+        // No physics step in between: the query itself brings the collider in line.
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+    }
+
+    [Fact]
     public void SphereCastDownFindsTheGroundFacingUp()
     {
         Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
@@ -211,5 +258,26 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
         Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "NonPlayerCollision", "Nope"));
         Assert.Equal("Player", LayerMask.LayerToName(8));
+    }
+
+    [Fact]
+    public void A_static_body_given_back_by_a_collider_switched_off_serves_the_next_one_without_its_old_shape()
+    {
+        var physics = PhysicsSystem.Current;
+        var old = Box("Old", new Vector3(0, 0, 5), Vector3.One);
+        var bodies = physics.WorldBodyCount;
+        old.SetActive(false);
+        Assert.Equal(1, physics.SpareStaticBodyCount);
+
+        Box("Next", new Vector3(0, 0, 15), Vector3.One);
+
+        Assert.Equal((0, bodies), (physics.SpareStaticBodyCount, physics.WorldBodyCount));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(("Next", 14.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+
+        // Back on: a body of its own again, where it was.
+        old.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal("Old", hit.Collider.Name);
     }
 }

@@ -104,6 +104,65 @@ public sealed class LevelPlanTests : LevelFixture
         Assert.True(rails > 60, $"{rails} rail rides");
     }
 
+    /// <summary>
+    /// The ride over a gap ends short of its far edge, and the runner, pushed down as it leaves the rails, must
+    /// come down on the ground ahead rather than against its face, even at its largest (in fever it hangs lower
+    /// from its pole by the growth of the hand height).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Cohorts))]
+    public void Every_rail_ride_over_a_gap_ends_high_enough_for_the_largest_runner_to_land_beyond_it(string cohortName)
+    {
+        var cohort = LoadCohort(cohortName);
+        var character = Templates.Instantiate("Character_Runner")!;
+        var container = character.GetComponentsInChildren<Longpole.Engine.Transform>().First(t => t.GameObject.Name == "PoleContainer");
+        var size = cohort.useFever ? MathF.Max(cohort.feverScaling, cohort.playerStartScale.Y) : cohort.playerStartScale.Y;
+        var hand = (container.LocalPosition.Y + PoleFakeBreakMechanic.DefaultLocalPosition.Y) * size;
+        GameObject.Destroy(character);
+        var layers = Enumerable.Range(1, 30).SelectMany(SceneLayers).Distinct().ToList();
+        var faults = new List<string>();
+        var rides = 0;
+        foreach (var name in layers)
+        {
+            var go = Templates.Instantiate(name)!;
+            var grounds = go.GetComponentsInChildren<Ground>().Select(g => g.GetComponent<Longpole.Engine.Physics.Collider>()).OfType<Longpole.Engine.Physics.Collider>()
+                .Select(c => c.Bounds).ToList();
+            // Rails and the extensions that carry a pole on beyond a rail's end.
+            var carriers = go.GetComponentsInChildren<Longpole.Engine.Physics.Collider>().Where(c => c.GameObject.Tag is "GroundPole" or "RailExtension")
+                .Select(c => c.Bounds).ToList();
+            foreach (var rail in go.GetComponentsInChildren<GroundPole>().Where(r => r.GetComponent<BakeRail>() == null))
+            {
+                var b = rail.GetComponent<Longpole.Engine.Physics.Collider>()!.Bounds;
+                if (carriers.Any(c => c.Min.Z < b.Max.Z && c.Max.Z > b.Max.Z + 0.1f))
+                {
+                    // The ride goes on over another piece: it does not end here.
+                    continue;
+                }
+
+                var ahead = grounds.Where(g => g.Min.Z >= b.Max.Z - 0.01f).OrderBy(g => g.Min.Z).FirstOrDefault();
+                if (ahead.Size == default)
+                {
+                    continue;
+                }
+
+                rides++;
+                // Pushed down at the cohort's push from where the pole leaves the rails to the far edge, at the
+                // rail's own speed (the slowest a ride goes).
+                var drop = cohort.moveDownPush * (ahead.Min.Z - b.Max.Z) / rail.moveSpeed;
+                var feet = b.Max.Y - hand - drop;
+                if (feet < ahead.Max.Y)
+                {
+                    faults.Add($"{name}: the ride ending at z {b.Max.Z:0.0} drops a runner of size {size} to {feet:0.00}, under the ground ahead at {ahead.Max.Y:0.00}");
+                }
+            }
+
+            GameObject.Destroy(go);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(rides > 20, $"{rides} rides");
+    }
+
     [Theory]
     [MemberData(nameof(Cohorts))]
     public void Every_finish_layer_carries_the_pieces_of_its_cohorts_finish(string cohortName)

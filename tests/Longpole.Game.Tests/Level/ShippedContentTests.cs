@@ -120,16 +120,16 @@ public sealed class ShippedContentTests : LevelFixture
         go.Transform.SetPositionAndRotation(new Vector3(10, 2, 0), Longpole.Engine.MathEx.FromEuler(0, 90, 0));
         var rail = go.GetComponentInChildren<BakeRail>()!;
 
-        // The gap's rails run from 6 to 28.8 along the layer, rising 0.7; the path hangs down their middle.
-        Assert.Equal(MathF.Sqrt(22.8f * 22.8f + 0.7f * 0.7f), rail.GetRailLegth(), 1);
+        // The gap's rails run from 6 to 29.4 along the layer, rising 1.6; the path hangs down their middle.
+        Assert.Equal(MathF.Sqrt(23.4f * 23.4f + 1.6f * 1.6f), rail.GetRailLegth(), 1);
         Assert.Equal(rail.TotalDistance, rail.GetRailLegth());
         Assert.Equal(5.2f, rail.railDistance, 3);
         // Heading +x: the path starts 6 m along the layer and runs with it.
         var start = rail.GetWorldPositionOnSpline(0f).Location;
         Assert.True(Vector3.Distance(new Vector3(16, 2.115f, 0), start) < 0.01f, start.ToString());
         var halfway = rail.GetWorldPositionOnSpline(rail.GetRailLegth() / 2).Location;
-        Assert.True(Vector3.Distance(new Vector3(27.4f, 2.465f, 0), halfway) < 0.05f, halfway.ToString());
-        Assert.Equal(rail.GetRailLegth() / 2, rail.GetClosestPointOnSpline(new Vector3(27.4f, 3, 0.5f)), 0);
+        Assert.True(Vector3.Distance(new Vector3(27.7f, 2.915f, 0), halfway) < 0.05f, halfway.ToString());
+        Assert.Equal(rail.GetRailLegth() / 2, rail.GetClosestPointOnSpline(new Vector3(27.7f, 3.4f, 0.5f)), 0);
     }
 
     [Fact]

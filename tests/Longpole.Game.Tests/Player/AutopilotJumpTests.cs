@@ -5,9 +5,13 @@ namespace Longpole.Game.Tests.Player;
 /// <summary>The bot in the cohort where letting go jumps.</summary>
 public sealed class AutopilotJumpTests : BootFixture
 {
-    [Fact]
-    public void The_bot_lets_go_before_a_platform_it_cannot_run_up_and_holds_through_the_rail_paths()
+    // A slow window sees the platform later and lifts the finger a long frame after it decided to.
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(15f)]
+    public void The_bot_lets_go_before_a_platform_it_cannot_run_up_and_holds_through_the_rail_paths(float framesPerSecond)
     {
+        Host.FrameTime = 1f / framesPerSecond;
         Boot("f3_jump");
         GameSceneExtras.Complete();
         using var levels = new AutopilotLevels(Host, "f3_jump");

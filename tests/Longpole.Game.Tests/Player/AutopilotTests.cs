@@ -78,4 +78,34 @@ public sealed class AutopilotTests : PlayerFixture
         Assert.Empty(_deaths);
         Assert.InRange(Player.Position.X, -0.3f, 0.3f);
     }
+
+    [Fact]
+    public void Over_a_gap_keeps_both_pole_ends_on_their_rails_whatever_lies_ahead()
+    {
+        // Ground to z 20, then rails 2 either side over the gap; a cutter beside the left rail pulls the pole
+        // away from it, which would take the pole's left end off its rail.
+        BuildScene(groundLength: 30f);
+        foreach (var x in new[] { -2f, 2f })
+        {
+            var rail = new GameObject("Rail") { Tag = "GroundPole" };
+            rail.Transform.Position = new Vector3(x, 1.0f, 45f);
+            rail.AddComponent<Longpole.Engine.Physics.BoxCollider>().Size = new Vector3(0.3f, 0.3f, 50f);
+            rail.AddComponent<GroundPole>();
+        }
+
+        var cutter = new GameObject("Saw") { Tag = PoleCutter.CutterTag };
+        cutter.Transform.Position = new Vector3(-1.2f, 1.3f, 40f);
+        cutter.AddComponent<Longpole.Engine.Physics.BoxCollider>().IsTrigger = true;
+        Fly();
+        Host.Step(2);
+        StartLevel();
+        var reach = Player.CurrentPoleScale;
+        Assert.True(reach > 2.5f, $"pole {reach}");
+
+        Assert.True(Host.RunUntil(() => Player.Position.Z > 42f || _deaths.Count > 0, 10f));
+        Assert.Empty(_deaths);
+        Assert.True(Player.HasPole && Player.IsOnRail, $"at {Player.Position}, pole {Player.CurrentPoleScale}, riding {Player.IsOnRail}");
+        Assert.True(Player.character!.LeftPolePoint.X < -2f && Player.character.RightPolePoint.X > 2f,
+            $"pole from {Player.character.LeftPolePoint.X} to {Player.character.RightPolePoint.X}");
+    }
 }
