@@ -15,7 +15,7 @@ namespace Longpole.Bench;
 /// level is measured in a process of its own: the benchmark starts itself again per size and level. At
 /// each size it starts at the top level and walks down as the frame-rate controller would, until a level
 /// holds; it prints each level's median frame, its share of 16.7 ms, mesh draws and triangles, bytes per
-/// frame, and the game over the same draws replayed bare with the same shader (blocks alternating).
+/// frame, and the game over the same draws (meshes, then texts and UI) replayed bare with the same shaders (blocks alternating).
 /// </summary>
 public static class GameFrameBench
 {
@@ -145,7 +145,7 @@ public static class GameFrameBench
             var game = new List<double>(MeasuredFrames);
             var bare = new List<double>(MeasuredFrames);
             var draws = new List<RaylibRenderer.RecordedDraw>(4096);
-            using var replay = new BareReplay();
+            using var replay = new BareReplay(renderer);
             long bytes = 0, drawCalls = 0, triangles = 0;
             var guard = 0;
             while (game.Count < MeasuredFrames && guard++ < 20 * MeasuredFrames)
@@ -228,8 +228,11 @@ public static class GameFrameBench
         return sorted[sorted.Length / 2];
     }
 
-    /// <summary>A frame's mesh draws again with nothing around them: the camera's matrices, the same shaders and sky, the same target size.</summary>
-    private sealed class BareReplay : IDisposable
+    /// <summary>
+    /// A frame's draws again with nothing around them: its mesh draws with the camera's matrices, the same
+    /// shaders and sky, at the same target size, then the same texts and UI over them.
+    /// </summary>
+    private sealed class BareReplay(RaylibRenderer renderer) : IDisposable
     {
         private readonly LitShader _pixelLit = new();
         private readonly LitShader _vertexLit = new(perVertex: true);
@@ -306,6 +309,7 @@ public static class GameFrameBench
                     RaylibRenderer.Stretch(_target.Texture, width, height);
                 }
 
+                renderer.DrawOverWorld(World.Current);
                 Raylib.EndDrawing();
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }

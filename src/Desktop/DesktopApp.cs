@@ -33,15 +33,15 @@ internal sealed class DesktopApp
 
     /// <summary>
     /// Runs until the window closes (or Ctrl+C, SIGTERM) or the frame budget ends; returns the exit code.
-    /// <paramref name="designPassed"/> is asked once the window is open, before anything reads design data;
+    /// The <paramref name="design"/> check runs on meanwhile: each frame asks it, and the run ends on its answer.
     /// <paramref name="displayProblem"/> is the display probe, started ahead.
     /// </summary>
-    public int Run(Action<EngineHost> setUp, Func<bool> designPassed, Task<string?> displayProblem)
+    public int Run(Action<EngineHost> setUp, DesignCheck design, Task<string?> displayProblem)
     {
         // Bad design data is said before a display problem, as a start-up without a window says it.
         if (displayProblem.Result is { } problem)
         {
-            return !designPassed() ? Program.StartUpFailed : Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
+            return design.Failed(wait: true) ? Program.StartUpFailed : Program.ReportStartUpProblem($"{problem}; use --headless --frames N, or run under xvfb-run -a");
         }
 
         var state = WindowState.Load(_dataDir);
@@ -59,15 +59,10 @@ internal sealed class DesktopApp
         strayCaptures.Open(() => Raylib.InitWindow(state.Width, state.Height, "Longpole"));
         if (!Raylib.IsWindowReady())
         {
-            return !designPassed() ? Program.StartUpFailed : Program.ReportStartUpProblem("the window could not be opened (is there a display?)");
+            return design.Failed(wait: true) ? Program.StartUpFailed : Program.ReportStartUpProblem("the window could not be opened (is there a display?)");
         }
 
         GraphicsProbe.Fill();
-        if (!designPassed())
-        {
-            Raylib.CloseWindow();
-            return Program.StartUpFailed;
-        }
 
         // Esc belongs to the game (it closes pages); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -112,7 +107,14 @@ internal sealed class DesktopApp
             }
 
             setUp(host);
-            exitCode = Loop(host, renderer, mouse, keys, state);
+            exitCode = Loop(host, renderer, mouse, keys, state, design);
+
+            // A run that ended before the check did still ends on its answer.
+            if (design.Failed(wait: true))
+            {
+                exitCode = Program.StartUpFailed;
+            }
+
             // Closing is a pause first, so the game saves what it saves on pause.
             host.SetPaused(true);
         }
@@ -148,7 +150,7 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    private int Loop(EngineHost host, RaylibRenderer renderer, MouseTouchSource mouse, KeyInput keys, WindowState state)
+    private int Loop(EngineHost host, RaylibRenderer renderer, MouseTouchSource mouse, KeyInput keys, WindowState state, DesignCheck design)
     {
         var shotAt = _options.Screenshot != null ? _options.Frames ?? DefaultScreenshotFrames : -1;
 
@@ -203,6 +205,11 @@ internal sealed class DesktopApp
 
             host.Frame(Raylib.GetFrameTime());
             FirstFrameReport.FrameDone();
+            if (design.Failed(wait: false))
+            {
+                return Program.StartUpFailed;
+            }
+
             AudioDevice.Backend.Update();
             if (frame == shotAt)
             {

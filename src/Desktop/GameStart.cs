@@ -11,7 +11,8 @@ namespace Longpole.Desktop;
 internal static class GameStart
 {
     /// <summary>The program opened the log and the store already; the boot keeps them, so disposing it closes nothing.</summary>
-    public static GameBoot Start(EngineHost host, LaunchOptions options)
+    /// <param name="designCheck">The design check running beside the start (its fault, or null); the game scene waits for it.</param>
+    public static GameBoot Start(EngineHost host, LaunchOptions options, Task<Exception?>? designCheck = null)
     {
         // The program owns the log, opened or not: a log that could not be opened is not tried (and reported) twice.
         var bootOptions = GameBootOptions.FromLaunch(options);
@@ -19,6 +20,7 @@ internal static class GameStart
 
         // In a window ads show on the overlay and close at its button; a headless run has no one to close them.
         bootOptions.AutoCloseAds = host is HeadlessHost;
+        bootOptions.DesignCheck = designCheck;
         bootOptions.GameSceneBuilt = static () =>
         {
             GameSceneExtras.Complete();

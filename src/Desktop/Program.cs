@@ -73,9 +73,9 @@ public static class Program
             }
 
             Log.Info($"Longpole starting; data in {dataDir}");
-            // The design check runs while the store opens and, with a window, while the display is probed and
-            // the window opens (which takes as long again on a software renderer); the game starts only once it passed.
-            var check = Task.Run(CheckAssets);
+            // The design check runs beside the start: while the store opens, the display is probed, the window opens
+            // (which takes as long again on a software renderer) and the loading screen shows; the game scene waits for it.
+            var check = new DesignCheck(CheckAssets);
             var display = options.Headless ? null : Task.Run(Platform.DisplayProbe.Problem);
             DataStore.Current = DataStore.Open(dataDir);
 
@@ -83,10 +83,10 @@ public static class Program
             Game.NetworkStatus.Probe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
             if (options.Headless)
             {
-                return DesignPassed(check) ? RunHeadless(options) : StartUpFailed;
+                return RunHeadless(options, check);
             }
 
-            return new DesktopApp(options, dataDir).Run(StartScene, () => DesignPassed(check), display!);
+            return new DesktopApp(options, dataDir).Run(host => StartScene(host, check), check, display!);
         }
         finally
         {
@@ -111,18 +111,6 @@ public static class Program
         {
             return e;
         }
-    }
-
-    /// <summary>Waits for the design check; a fault is reported here, on the main thread, as one line.</summary>
-    private static bool DesignPassed(Task<Exception?> check)
-    {
-        if (check.Result is not { } fault)
-        {
-            return true;
-        }
-
-        ReportBadDesign(fault);
-        return false;
     }
 
     /// <summary>
@@ -152,11 +140,17 @@ public static class Program
     }
 
     /// <summary>
-    /// What the first frame loads: the game, or with --demo / --demo-level the renderer's demo scenes.
+    /// What the first frame loads: the game, or with --demo / --demo-level the renderer's demo scenes (which read
+    /// design data at once, so they wait for the check; after a fault they load nothing and the run stops).
     /// </summary>
-    private static void StartScene(EngineHost host)
+    private static void StartScene(EngineHost host, DesignCheck check)
     {
         var options = LaunchOptions.Current;
+        if ((options.DemoLevel != null || options.Demo) && check.Failed(wait: true))
+        {
+            return;
+        }
+
         if (options.DemoLevel is { } level)
         {
             Game.LevelDemo.Register(host.Scenes, level);
@@ -171,7 +165,7 @@ public static class Program
             return;
         }
 
-        _ = GameStart.Start(host, options);
+        _ = GameStart.Start(host, options, check.Task);
     }
 
     /// <summary>The design data cannot be played: one plain line on the console (no stack), the same in the log file.</summary>
@@ -185,12 +179,12 @@ public static class Program
         return StartUpFailed;
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, DesignCheck check)
     {
         using var host = new HeadlessHost(540, 960);
         try
         {
-            StartScene(host);
+            StartScene(host, check);
         }
         catch (Exception e) when (e is AssetFormatException or Game.DesignDataException)
         {
@@ -199,7 +193,17 @@ public static class Program
 
         host.Step();
         FirstFrameReport.FrameDone();
-        host.Step((options.Frames ?? 1) - 1);
+        for (var frame = 1; frame < (options.Frames ?? 1) && !check.Failed(wait: false); frame++)
+        {
+            host.Step();
+        }
+
+        // A run shorter than the check still ends on its answer.
+        if (check.Failed(wait: true))
+        {
+            return StartUpFailed;
+        }
+
         Log.Info($"headless run finished after {Time.FrameCount} frames");
         return 0;
     }

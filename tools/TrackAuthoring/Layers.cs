@@ -7,6 +7,10 @@ internal static class Layers
 {
     public const float N = LayerBuilder.Normal;
 
+    // The narrow rails' posts stand from under the gap to well over the pole riding the rails past them (at 14,
+    // on rails from 8 to the gap's end less the short end), so a pole grown too long is knocked off there.
+    private const float NarrowPostHeight = 1.9f + Kit.RailTop + Kit.RailRise * (14f - 8f) / (20f - LayerBuilder.RailEndShort - 8f) + 1.2f;
+
     public static IEnumerable<LayerBuilder> Normal()
     {
         yield return Make("LayerStraight", 20, l => l.Run(0, 20).Coins(0, 6, 14));
@@ -27,7 +31,7 @@ internal static class Layers
             .Also(t => Triggers.LavaEmbers(t, 6, 34)));
         // Posts beside the narrow rails catch a pole grown longer than the gap between them.
         yield return Make("LayerNarrowRails", 28, l => l.Run(0, 8).RailGap(8, 20).Run(20, 28)
-            .Also(t => Kit.PoleStopper(t.Track, new Vector3(-3.6f, -1.9f, 14f))).Also(t => Kit.PoleStopper(t.Track, new Vector3(3.6f, -1.9f, 14f))),
+            .Also(t => Kit.PoleStopper(t.Track, new Vector3(-3.6f, -1.9f, 14f), NarrowPostHeight)).Also(t => Kit.PoleStopper(t.Track, new Vector3(3.6f, -1.9f, 14f), NarrowPostHeight)),
             LayerBuilder.Narrow);
         yield return Make("LayerNarrow", 20, l => l.Run(0, 20).Coins(0, 3, 17), LayerBuilder.Narrow);
         yield return Make("LayerWide", 20, l => l.Run(0, 20).Coins(-3, 4, 16).Coins(3, 4, 16), LayerBuilder.Wide);

@@ -69,13 +69,13 @@ internal static class Levels
         (25, "long level: keep the pole long",
             ["StraightLong", "PoleGate", "Holes", "RailGapLong", "CornerLeftWide", "Wide", "Reverse", "LavaCutters", "PoleGate", "Islands", "CornerRight", "Vault", "Coins"]),
         (26, "up, across, and through the cutters",
-            ["PoleGate", "HeightJump", "DoubleGap", "CornerRight", "PowerUps", "NarrowRails", "PoleGate", "LavaRails", "CornerLeftNarrow", "NarrowLava", "Narrow", "PoleGate", "RailGap", "Coins"]),
+            ["PoleGate", "HeightJump", "DoubleGap", "CornerRight", "Cutters", "NarrowRails", "PoleGate", "LavaRails", "CornerLeftNarrow", "NarrowLava", "Narrow", "PoleGate", "RailGap", "Coins"]),
         (27, "every hazard on one track",
             ["StraightLong", "PoleGate", "LavaCutters", "Fans", "PoleGate", "RailPath", "CornerLeft", "Islands", "CornerRight", "Cutters", "NarrowRails", "PoleGate", "Trampoline", "Coins"]),
         (28, "narrow and fast",
             ["PoleGate", "TetrisWall", "RailGapLong", "CornerRightNarrow", "NarrowLava", "CornerLeftNarrow", "Narrow", "PoleGate", "DoubleGap", "Holes", "PoleGate", "JumpGap", "Vault", "Coins"]),
         (29, "lava all the way",
-            ["StraightLong", "PoleGate", "Lava", "CornerLeft", "LavaRails", "PowerUps", "NarrowRails", "PoleGate", "Islands", "CornerRight", "HeightJump", "RailGapLong", "BreakableHole", "Coins"]),
+            ["StraightLong", "PoleGate", "Lava", "CornerLeft", "LavaRails", "Cutters", "NarrowRails", "PoleGate", "Islands", "CornerRight", "HeightJump", "RailGapLong", "BreakableHole", "Coins"]),
         (30, "the last level: vault, cutters, the winding rail, islands",
             ["PoleGate", "PoleGate", "Vault", "LavaCutters", "PoleGate", "CornerRight", "DoubleGap", "RailPath", "CornerLeft", "Cutters", "NarrowRails", "PoleGate", "Islands", "LavaRails", "Coins"]),
     ];
@@ -120,7 +120,8 @@ internal static class Levels
         return new JsonObject { ["objects"] = new JsonArray(model) };
     }
 
-    // What the plan must keep: layers that exist, corners inside the level, a heading that never turns back.
+    // What the plan must keep: layers that exist, corners inside the level, a heading that never turns back, and
+    // cutters straight before narrow rails (their posts knock off a pole the cutters have not cut short).
     private static void Check(int n, string[] layers)
     {
         var known = Layers.Normal().Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
@@ -140,6 +141,10 @@ internal static class Levels
             }
 
             heading += turn;
+            if (name == "LayerNarrowRails" && (i == 0 || layers[i - 1] != "LayerCutters"))
+            {
+                throw new InvalidOperationException($"Level {n}: the narrow rails at {i + 1} do not follow cutters.");
+            }
         }
     }
 }

@@ -164,12 +164,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             }
-            else if (Camera.Main is { TargetTexture: null } main)
-            {
-                DrawWorldTexts(main, registry, width, height);
-            }
 
-            DrawUi(registry, width, height);
+            DrawOverWorld(registry, !first, width, height);
             Overlay?.Invoke();
             if (_screenshotPath != null)
             {
@@ -382,6 +378,19 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>What goes over the finished world in the window: the texts in the scene, then the UI (a benchmark's bare replay draws them too).</summary>
+    internal void DrawOverWorld(World world) => DrawOverWorld(RenderRegistry.Of(world), true, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void DrawOverWorld(RenderRegistry registry, bool worldDrawn, int width, int height)
+    {
+        if (worldDrawn && Camera.Main is { TargetTexture: null } main)
+        {
+            DrawWorldTexts(main, registry, width, height);
+        }
+
+        DrawUi(registry, width, height);
     }
 
     // Texts in the scene go over the finished world as the main camera sees it, under the UI, at the size their

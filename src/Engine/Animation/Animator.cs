@@ -8,7 +8,7 @@ namespace Longpole.Engine.Animation;
 /// and cross-fades, clip events to <see cref="IAnimationEventHandler"/> components on this
 /// object. Stepped each frame after Update and tweens, before LateUpdate.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : Component, IPrepareAhead
 {
     private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<int, int> _paramHash = new();

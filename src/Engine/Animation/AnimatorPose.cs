@@ -130,7 +130,7 @@ public sealed partial class Animator
     /// Builds the state machine and binds every state's clips now, for an animator built ahead that wakes in the
     /// middle of a run (its first step then finds them ready).
     /// </summary>
-    public void Prepare()
+    public void PrepareAhead()
     {
         EnsureBuilt();
         foreach (var state in _states)

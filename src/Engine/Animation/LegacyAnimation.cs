@@ -7,7 +7,7 @@ namespace Longpole.Engine.Animation;
 /// Plays named clips one at a time: Play, IsPlaying, Stop. A clip that does not loop stops at
 /// its end and holds its last pose. Clip events reach <see cref="IAnimationEventHandler"/>s.
 /// </summary>
-public sealed class LegacyAnimation : Component
+public sealed class LegacyAnimation : Component, IPrepareAhead
 {
     private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
     private readonly List<AnimationEventData> _events = new();
@@ -127,17 +127,23 @@ public sealed class LegacyAnimation : Component
         _events.Clear();
     }
 
-    /// <summary>Binds the clips now, for an animation built ahead that starts playing in the middle of a run.</summary>
-    public void Prepare()
+    /// <summary>Binds its own clips and the default one now, for an animation built ahead that starts playing in the middle of a run.</summary>
+    public void PrepareAhead()
     {
         foreach (var clip in Clips)
         {
             Bind(clip);
         }
 
-        if (!string.IsNullOrEmpty(Clip) && GetClip(Clip) is { } main)
+        Prepare(Clip);
+    }
+
+    /// <summary>Binds the clip of that name now (one its owner will play, found here or in the clip library).</summary>
+    public void Prepare(string name)
+    {
+        if (!string.IsNullOrEmpty(name) && GetClip(name) is { } clip)
         {
-            Bind(main);
+            Bind(clip);
         }
     }
 

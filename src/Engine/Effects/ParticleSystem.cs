@@ -8,7 +8,7 @@ namespace Longpole.Engine.Effects;
 /// Particles simulated on the CPU at the end of each frame, after everything has moved. The
 /// renderer draws <see cref="Particles"/>; settings are plain objects a template can fill.
 /// </summary>
-public sealed class ParticleSystem : Component, IEffectDrawSource
+public sealed class ParticleSystem : Component, IEffectDrawSource, IPrepareAhead
 {
     /// <summary>World gravity for particles; the gravity modifier scales it.</summary>
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -56,10 +56,15 @@ public sealed class ParticleSystem : Component, IEffectDrawSource
     public float Time => (float)(_time - Main.StartDelay);
 
     // The buffers are made when the system wakes (a pool filled, an effect built), not in the frame it first plays.
-    protected internal override void Awake() => EnsureCapacity();
+    protected internal override void Awake() => PrepareAhead();
 
-    /// <summary>Makes the particle buffers now, for a system built ahead that will wake in the middle of a run.</summary>
-    public void PrepareBuffers() => EnsureCapacity();
+    /// <summary>Makes the particle buffers and the list a play walks now, not in the frame the system first plays.</summary>
+    public void PrepareAhead()
+    {
+        EnsureCapacity();
+        Family(withChildren: true);
+        _family.Clear();
+    }
 
     protected internal override void OnEnable()
     {

@@ -8,7 +8,8 @@ namespace Longpole.Game;
 /// Boots the game spine into a running engine (World.Current set by the host): data directory, store,
 /// log file, remote configuration, design data, publisher SDK, then the loading scene, whose controller
 /// loads the game scene in its place once the SDK is ready (or five seconds on). The cohort loads in the
-/// game manager's start. Design data that cannot be read stops start-up here, before any scene exists.
+/// game manager's start. Design data that cannot be read stops start-up here, before any scene exists; a front end
+/// that checks it beside the start has the loading screen up meanwhile, and the game scene waits for it.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
@@ -77,10 +78,10 @@ public sealed class GameBoot : IDisposable
         {
             // Remote items first: while remote settings are on, design assets are handed out as copies.
             RemoteConfigsLoader.RequestRemoteItems();
-            ConfigureDesignData(options.AssetsRoot);
-
-            // Saved data reads the store catalogue once and reports its key collisions now, at start-up.
-            _ = SavedData.Instance;
+            if (options.DesignCheck == null)
+            {
+                ConfigureDesignData(options.AssetsRoot);
+            }
         }
         catch (Exception e)
         {
@@ -111,12 +112,21 @@ public sealed class GameBoot : IDisposable
 
         PerfInstaller.ShowFpsCounter = options.ShowFpsCounter;
         var afterGameScene = options.GameSceneBuilt;
+        var pendingCheck = options.DesignCheck;
+        var assetsRoot = options.AssetsRoot;
         World.Current.Scenes.Register(GameSceneName, _ =>
         {
+            // The loading screen has shown while the front end's check ran, and waited for it.
+            if (pendingCheck != null && !DesignDataPassed(pendingCheck, assetsRoot))
+            {
+                return;
+            }
+
             BuildGameScene();
             afterGameScene?.Invoke();
         });
         var loading = LoadingScene.Build(GameSceneName);
+        loading.holdGameScene = pendingCheck;
 
         // Once, with the window's graphics facts in: the rating picks the camera's far clip.
         AutoQuality.AssessQuality();
@@ -151,6 +161,18 @@ public sealed class GameBoot : IDisposable
     private static bool SamePath(string? a, string b) =>
         a != null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
+    // The front end's check, done (or waited for): once it passed, the design data is configured from what it read.
+    private static bool DesignDataPassed(Task<Exception?> check, string? assetsRoot)
+    {
+        if (check.Result != null)
+        {
+            return false;
+        }
+
+        ConfigureDesignData(assetsRoot);
+        return true;
+    }
+
     private static void ConfigureDesignData(string? assetsRoot)
     {
         // A front end that has just run the design check plays with what it read; otherwise the files are
@@ -172,6 +194,9 @@ public sealed class GameBoot : IDisposable
         DesignDataValidation.EnsureChecked();
         DesignData.Configure(new ResourcesDesignSource(), new GameCohortEnvironment());
         DesignLink.Current = new LoadedDesignValues();
+
+        // Saved data reads the store catalogue once and reports its key collisions now, at start-up.
+        _ = SavedData.Instance;
     }
 
     /// <summary>

@@ -38,6 +38,14 @@ public sealed class GameBootOptions
     /// <summary>Write longpole.log in the data directory.</summary>
     public bool LogToFile = true;
 
+    /// <summary>
+    /// The design check (<see cref="DesignDataValidation.Check"/>) when the front end runs it beside the start, on
+    /// another thread: its fault, or null when every file passed. The boot then goes on without it, the loading
+    /// screen shows while it runs, and the game scene waits for it; a fault is the front end's to report, and
+    /// the game scene is not built. Without it the boot checks the design data itself, before anything else.
+    /// </summary>
+    public Task<Exception?>? DesignCheck;
+
     /// <summary>The options of the command line the front end parsed (data directory, cohort, ads, network, seed).</summary>
     public static GameBootOptions FromLaunch(LaunchOptions launch) => new()
     {

@@ -37,6 +37,9 @@ public sealed class LoadingController : Component
     /// <summary>The scene loaded in place of the loading scene.</summary>
     public string gameSceneName = GameBoot.GameSceneName;
 
+    /// <summary>What the game scene waits for besides the SDK, the bar still moving: a design check the front end runs beside the start.</summary>
+    public Task? holdGameScene;
+
     /// <summary>Seconds spent waiting for the SDK, and from start to the hidden loading screen.</summary>
     public float HYTime { get; private set; }
 
@@ -79,6 +82,12 @@ public sealed class LoadingController : Component
 
         HYTime = hyWait;
         _HYProgress = 1f;
+        while (holdGameScene is { IsCompleted: false })
+        {
+            UpdateBar();
+            yield return null;
+        }
+
         RemoveInitHandler();
         RemoteConfigsLoader.Instance?.OnUnloading();
         var load = World.Current.Scenes.LoadSceneAsync(gameSceneName, LoadSceneMode.Single);

@@ -7,6 +7,7 @@ namespace Longpole.Game;
 public sealed partial class Level
 {
     private static readonly List<TrackObjectSpot> Spots = new();
+    private static readonly List<IPrepareAhead> Ahead = new();
 
     private void PlaceLayer(LayerCreationType type)
     {
@@ -83,27 +84,14 @@ public sealed partial class Level
         }
 
         Spots.Clear();
-        Prepare<Engine.Effects.ParticleSystem>(layer, static ps => ps.PrepareBuffers());
-        Prepare<Engine.Animation.Animator>(layer, static a => a.Prepare());
-        Prepare<Engine.Animation.LegacyAnimation>(layer, static a => a.Prepare());
-    }
-
-    private static void Prepare<T>(Layer layer, Action<T> prepare) where T : Component
-    {
-        var found = PrepareList<T>.Items;
-        found.Clear();
-        layer.GameObject.GetComponentsInChildren(found, includeInactive: true);
-        foreach (var c in found)
+        Ahead.Clear();
+        layer.GameObject.GetComponentsInChildren(Ahead, includeInactive: true);
+        foreach (var part in Ahead)
         {
-            prepare(c);
+            part.PrepareAhead();
         }
 
-        found.Clear();
-    }
-
-    private static class PrepareList<T>
-    {
-        public static readonly List<T> Items = new();
+        Ahead.Clear();
     }
 
     private Layer? NextBuilt()

@@ -216,6 +216,38 @@ public sealed partial class PoleFakeBreakMechanic : ITriggerStayHandler, ITrigge
         ScaleChanged();
     }
 
+    // The chips of rail eating are made with the runner, ready for the first rail it eats on. They wait without
+    // emitting until the first rail, as a pair made then would.
+    protected override void Start()
+    {
+        if (!Cohort.enableRailEatPole)
+        {
+            return;
+        }
+
+        var template = DesignData.ReferencesSettings.railEatPoleParticles;
+        railEatPoleLeftParticles ??= Idle(NewParticles(template));
+        railEatPoleRightParticles ??= Idle(NewParticles(template));
+    }
+
+    private ParticleSystem? Idle(ParticleSystem? ps)
+    {
+        if (ps is not { Main.PlayOnAwake: true })
+        {
+            return ps;
+        }
+
+        // One that plays on its own would show at the runner before any rail: it is made when first needed.
+        var root = ps.Transform;
+        while (root.Parent != null && root.Parent != Transform)
+        {
+            root = root.Parent;
+        }
+
+        Destroy(root.GameObject);
+        return null;
+    }
+
     /// <summary>A particle system from a template, as a child of the character; null without the template.</summary>
     private ParticleSystem? NewParticles(string template)
     {

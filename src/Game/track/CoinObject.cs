@@ -9,7 +9,7 @@ namespace Longpole.Game;
 /// A coin on the track: collected once by the character (when it really is within reach) or by the pole, or handed
 /// over by a runner. Its hit clip ends by destroying it.
 /// </summary>
-public sealed class CoinObject : Component, ITriggerEnterHandler, IAnimationEventHandler
+public sealed class CoinObject : Component, ITriggerEnterHandler, IAnimationEventHandler, IPrepareAhead
 {
     public const string HitClip = "CoinHitAnim";
     public const string FromNpcClip = "CoinFromNpcAnim";
@@ -23,6 +23,13 @@ public sealed class CoinObject : Component, ITriggerEnterHandler, IAnimationEven
     public Transform? visual;
     public LegacyAnimation? coinAnimator;
     public bool didCollect;
+
+    /// <summary>The clips a coin ends with are bound with the layer, not in the frame it is taken.</summary>
+    public void PrepareAhead()
+    {
+        coinAnimator?.Prepare(HitClip);
+        coinAnimator?.Prepare(FromNpcClip);
+    }
 
     public void OnTriggerEnter(Collider other)
     {

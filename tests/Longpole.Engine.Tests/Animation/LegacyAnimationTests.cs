@@ -39,7 +39,7 @@ public sealed class LegacyAnimationTests : IDisposable
         // The same path once unprepared, so the measured one counts only what preparing saves.
         Build(holder).Play();
         var anim = Build(holder);
-        anim.Prepare();
+        anim.PrepareAhead();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(anim.Play());

@@ -40,6 +40,30 @@ public sealed class LoadingTests : BootFixture
         Assert.Empty(UnexpectedErrors());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_design_check_run_beside_the_start_holds_back_only_the_game_scene(bool passes)
+    {
+        var check = new TaskCompletionSource<Exception?>();
+        var game = Game = GameBoot.Start(new GameBootOptions { DataDirectory = DataDir, SdkInitDelaySeconds = 0.2f, DesignCheck = check.Task });
+
+        // The loading screen is up and runs while the check does.
+        Host.RunFor(0.5f);
+        Assert.True(game.Loading._loadingUI!.GameObject.ActiveInHierarchy);
+        Assert.False(game.IsGameSceneLoaded);
+
+        check.SetResult(passes ? null : new DesignDataException("Settings/GameSettings.json:3: a fault"));
+        Host.RunFor(0.5f);
+
+        // A fault is the front end's to say; the game is not built on data that failed.
+        Assert.Equal(passes, game.IsGameSceneLoaded);
+        lock (Logged)
+        {
+            Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+        }
+    }
+
     [Fact]
     public void A_saved_level_past_the_level_scenes_still_ends_the_loading()
     {

@@ -51,10 +51,15 @@ public sealed class LevelPlanTests : LevelFixture
                     events[layer] = list = Events(layer);
                 }
 
+                // An invincible runner smashes the cutters after the pick-up instead of being cut by them.
+                var invincible = false;
                 foreach (var (z, kind, x, to, speed) in list)
                 {
                     switch (kind)
                     {
+                        case "Invincibility":
+                            invincible = true;
+                            break;
                         case "PolePiece":
                             scale += piece;
                             break;
@@ -63,7 +68,7 @@ public sealed class LevelPlanTests : LevelFixture
                             break;
                         case "Cutter":
                             // The runner on the centre line: the cutter takes what sticks out past it, and the rest re-centres.
-                            if (scale > MathF.Abs(x))
+                            if (!invincible && scale > MathF.Abs(x))
                             {
                                 scale = (scale + MathF.Abs(x)) / 2f;
                             }
@@ -251,6 +256,7 @@ public sealed class LevelPlanTests : LevelFixture
                 "PolePiece" => "PolePiece",
                 "ReversePiece" => "ReversePiece",
                 "Cutter" or "CutterClimb" => "Cutter",
+                "Invincibility" => "Invincibility",
                 _ => null,
             };
             if (kind != null)
