@@ -287,7 +287,7 @@ public static class GameFrameBench
                 for (var i = 0; i < draws.Count; i++)
                 {
                     var d = draws[i];
-                    _material.Shader = shader.SetMaterial(d.Material, d.Tint);
+                    _material.Shader = shader.SetMaterial(d.Material, d.Tint, d.Flat);
                     unsafe
                     {
                         _material.Maps[0].Texture = _textures.Get(d.Material.Texture);
