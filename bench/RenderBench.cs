@@ -118,7 +118,7 @@ public static unsafe class RenderBench
         private readonly LitShader _shader = new();
         private readonly GpuMeshCache _meshes = new();
         private readonly TextureLibrary _textures = new();
-        private readonly List<(Raylib_cs.Mesh Mesh, EngineMaterial Material, Matrix4x4 Model, Texture2D Texture)> _draws = new();
+        private readonly List<(Raylib_cs.Mesh Mesh, EngineMaterial Material, Matrix4x4 Model, Texture2D Texture, bool Flat)> _draws = new();
         private readonly Matrix4x4 _view, _projection;
         private readonly Vector3 _eye;
         private readonly Light? _light;
@@ -130,9 +130,9 @@ public static unsafe class RenderBench
             _material = Raylib.LoadMaterialDefault();
             foreach (var r in registry.Renderers)
             {
-                if (r.Mesh != null && r.SharedMaterial != null && _meshes.TryGet(r.Mesh, out var gpu))
+                if (r.Mesh != null && r.SharedMaterial != null && _meshes.TryGet(r.Mesh, out var gpu, out var flat))
                 {
-                    _draws.Add((gpu, r.SharedMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), _textures.Get(r.SharedMaterial.Texture)));
+                    _draws.Add((gpu, r.SharedMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), _textures.Get(r.SharedMaterial.Texture), flat));
                 }
             }
 
@@ -161,7 +161,7 @@ public static unsafe class RenderBench
                 _shader.SetScene(_eye, _light);
                 foreach (var d in _draws)
                 {
-                    _material.Shader = _shader.SetMaterial(d.Material, d.Material.Color);
+                    _material.Shader = _shader.SetMaterial(d.Material, d.Material.Color, d.Flat);
                     _material.Maps[0].Texture = d.Texture;
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }

@@ -268,20 +268,23 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.Equal(((Width, Height), false), (renderer.WorldSizeLastFrame, renderer.CurrentShader.PerVertex));
     }
 
-    // Each choice a draw makes (lighting per pixel or per vertex, lit or not, a texture or not, each fog) has a
-    // program of its own: a wall filling the view shows the formula's colour at the middle of the screen.
+    // Each choice a draw makes (lighting per pixel or per vertex, lit or not, a texture or not, each fog, a mesh
+    // with one normal per triangle or not) has a program of its own: a wall filling the view shows the formula's
+    // colour at the middle of the screen.
     private void EachLightingProgramDrawsTheLightingFormula()
     {
-        (bool PerVertex, bool Unlit, bool Textured, FogMode? Fog)[] cases =
+        (bool PerVertex, bool Unlit, bool Textured, FogMode? Fog, bool Smooth)[] cases =
         [
-            (false, false, false, null),
-            (false, false, true, FogMode.Linear),
-            (false, false, false, FogMode.Exponential),
-            (false, false, false, FogMode.ExponentialSquared),
-            (false, true, true, FogMode.Linear),
-            (true, false, false, FogMode.Linear),
-            (true, false, true, FogMode.ExponentialSquared),
-            (true, true, false, FogMode.Exponential),
+            (false, false, false, null, false),
+            (false, false, true, FogMode.Linear, false),
+            (false, false, false, FogMode.Exponential, false),
+            (false, false, false, FogMode.ExponentialSquared, false),
+            (false, true, true, FogMode.Linear, false),
+            (false, false, true, FogMode.Linear, true),
+            (false, false, false, FogMode.ExponentialSquared, true),
+            (true, false, false, FogMode.Linear, false),
+            (true, false, true, FogMode.ExponentialSquared, true),
+            (true, true, false, FogMode.Exponential, false),
         ];
         var shot = Path.Combine(_dir, "program.png");
         using var renderer = new RaylibRenderer();
@@ -291,12 +294,21 @@ public sealed class RenderSmokeTests : IDisposable
         var light = new GameObject("Sun").AddComponent<Light>();
         light.Intensity = 0.5f;
         var material = new Engine.Rendering.Material("Wall") { Color = new EngineColor(0.4f, 0.3f, 0.2f), Emission = new EngineColor(0.05f, 0.02f, 0f) };
-        Box("Wall", 0, new Vector3(0, 0, 5), new Vector3(20, 20, 0.2f), EngineColor.White);
-        GameObject.Find("Wall")!.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        // The wall's face, 20 by 20 at 4.9 in front of the camera; the smooth one has a triangle more, out of
+        // sight behind the camera, whose normal differs.
+        Vector3[] face = [new(-10, -10, 4.9f), new(-10, 10, 4.9f), new(10, 10, 4.9f), new(10, -10, 4.9f)];
+        var flatWall = new Engine.Rendering.Mesh("Flat wall");
+        flatWall.SetData(face, [0, 1, 2, 0, 2, 3], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        var smoothWall = new Engine.Rendering.Mesh("Smooth wall");
+        smoothWall.SetData([.. face, new(0, 0, -50), new(1, 0, -50), new(0, 1, -50)], [0, 1, 2, 0, 2, 3, 4, 5, 6],
+            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ]);
+        var wall = new GameObject("Wall").AddComponent<MeshRenderer>();
+        wall.SharedMaterial = material;
         try
         {
-            foreach (var (perVertex, unlit, textured, fog) in cases)
+            foreach (var (perVertex, unlit, textured, fog, smooth) in cases)
             {
+                wall.Mesh = smooth ? smoothWall : flatWall;
                 QualitySettings.Level = perVertex ? 0 : QualitySettings.Highest;
                 material.Unlit = unlit;
                 // Every pixel samples one texel: a grey square of the checker (190 of 255), or no texture.
@@ -332,7 +344,7 @@ public sealed class RenderSmokeTests : IDisposable
                     var got = Pixel(image, new Vector2(Width / 2f, Height / 2f));
                     Assert.True(
                         MathF.Abs(expected.R - got.R) <= 0.02f && MathF.Abs(expected.G - got.G) <= 0.02f && MathF.Abs(expected.B - got.B) <= 0.02f,
-                        $"per vertex {perVertex}, unlit {unlit}, textured {textured}, fog {fog}: expected {expected}, got {got}");
+                        $"per vertex {perVertex}, unlit {unlit}, textured {textured}, fog {fog}, smooth {smooth}: expected {expected}, got {got}");
                 }
                 finally
                 {

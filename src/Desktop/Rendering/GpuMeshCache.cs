@@ -20,12 +20,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The GPU mesh for an engine mesh, uploading it first if needed; false for an empty mesh.</summary>
-    public bool TryGet(EngineMesh mesh, out RlMesh gpu)
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>
+    /// As <see cref="TryGet(EngineMesh, out RlMesh)"/>; <paramref name="flat"/> tells whether every triangle's
+    /// corners share one normal (boxes, track pieces), so its light is the same at every point of it.
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu, out bool flat)
     {
         if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
             e.LastUsed = _frame;
             gpu = e.Gpu;
+            flat = e.Flat;
             return true;
         }
 
@@ -38,11 +45,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (mesh.VertexCount == 0 || mesh.IndexCount == 0)
         {
             gpu = default;
+            flat = false;
             return false;
         }
 
         gpu = Upload(mesh);
-        _entries[mesh] = new Entry(gpu, mesh.Version) { LastUsed = _frame };
+        flat = IsFlat(mesh);
+        _entries[mesh] = new Entry(gpu, mesh.Version, flat) { LastUsed = _frame };
         return true;
     }
 
@@ -139,13 +148,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return m;
     }
 
+    // Every triangle's three corners carry the same normal (a missing normal counts as up, as uploaded).
+    private static bool IsFlat(EngineMesh mesh)
+    {
+        var normals = mesh.Normals;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = NormalAt(normals, idx[i]);
+            if (NormalAt(normals, idx[i + 1]) != a || NormalAt(normals, idx[i + 2]) != a)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static System.Numerics.Vector3 NormalAt(ReadOnlySpan<System.Numerics.Vector3> normals, int i) =>
+        i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed class Entry(RlMesh gpu, int version)
+    private sealed class Entry(RlMesh gpu, int version, bool flat)
     {
         public RlMesh Gpu { get; } = gpu;
 
         public int Version { get; } = version;
+
+        public bool Flat { get; } = flat;
 
         public int LastUsed { get; set; }
     }

@@ -30,15 +30,23 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform vec4 tint;
+        uniform vec3 ambientColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
         #if !UNLIT
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if FLAT
+            // One normal over the whole triangle: its light is the same at every pixel.
+            fragLight = ambientColor + lightColor * max(dot(fragNormal, -lightDirection), 0.0);
+        #endif
         #endif
         #if TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -53,6 +61,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec3 emission;
@@ -73,8 +82,12 @@ internal sealed class LitShader : IDisposable
         #if UNLIT
             finalColor = vec4(base.rgb + emission, base.a);
         #else
+        #if FLAT
+            vec3 color = base.rgb * fragLight + emission;
+        #else
             float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 color = base.rgb * (ambientColor + lightColor * lambert) + emission;
+        #endif
         #if FOG != 0
             float dist = length(fragPosition - eyePosition);
             color = mix(fogColor, color, FOG_FACTOR);
@@ -157,8 +170,8 @@ internal sealed class LitShader : IDisposable
         "clamp(exp(-(fogParams.x * dist) * (fogParams.x * dist)), 0.0, 1.0)",
     ];
 
-    // Lit programs by fog mode and texture, then the two unlit ones (fog does not touch them).
-    private readonly Program?[] _programs = new Program?[10];
+    // Lit programs by fog mode, texture and flatness, then the two unlit ones (fog and normals do not touch them).
+    private readonly Program?[] _programs = new Program?[18];
     private int _sceneStamp = 1;
     private Vector3 _ambient, _lightDirection, _lightColor, _eye, _fogColor, _fogParams;
     private int _fog;
@@ -167,7 +180,7 @@ internal sealed class LitShader : IDisposable
     {
         PerVertex = perVertex;
         // The common one now, so a program that does not compile stops the game at start, not mid-run.
-        Shader = ProgramFor(unlit: false, textured: false).Shader;
+        Shader = ProgramFor(unlit: false, textured: false, flat: false).Shader;
     }
 
     /// <summary>The lit, untextured program without fog: the one a plain surface draws with.</summary>
@@ -207,10 +220,13 @@ internal sealed class LitShader : IDisposable
         _sceneStamp++;
     }
 
-    /// <summary>Makes the program a material draws with ready for it (scene values and the material's own) and returns it.</summary>
-    public Shader SetMaterial(EngineMaterial m, EngineColor tint)
+    /// <summary>
+    /// Makes the program a material draws with ready for it (scene values and the material's own) and returns it.
+    /// A flat mesh (one normal per triangle) is lit at its corners even per pixel: the same light, for less work.
+    /// </summary>
+    public Shader SetMaterial(EngineMaterial m, EngineColor tint, bool flat = false)
     {
-        var program = ProgramFor(m.Unlit, m.Texture is { } texture && texture != "white");
+        var program = ProgramFor(m.Unlit, m.Texture is { } texture && texture != "white", flat);
         if (program.SceneStamp != _sceneStamp)
         {
             program.SceneStamp = _sceneStamp;
@@ -241,11 +257,13 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    private Program ProgramFor(bool unlit, bool textured)
+    private Program ProgramFor(bool unlit, bool textured, bool flat)
     {
         var fog = unlit ? 0 : _fog;
-        var index = unlit ? 8 + (textured ? 1 : 0) : fog * 2 + (textured ? 1 : 0);
-        return _programs[index] ??= new Program(PerVertex, unlit, textured, fog);
+        // Per vertex, every mesh is lit at its corners anyway.
+        flat &= !unlit && !PerVertex;
+        var index = unlit ? 16 + (textured ? 1 : 0) : (fog * 2 + (textured ? 1 : 0)) * 2 + (flat ? 1 : 0);
+        return _programs[index] ??= new Program(PerVertex, unlit, textured, flat, fog);
     }
 
     private sealed class Program
@@ -254,9 +272,9 @@ internal sealed class LitShader : IDisposable
         public readonly int Tint, Emission, Uv, Ambient, LightDirection, LightColor, Eye, FogColor, FogParams;
         public int SceneStamp;
 
-        public Program(bool perVertex, bool unlit, bool textured, int fog)
+        public Program(bool perVertex, bool unlit, bool textured, bool flat, int fog)
         {
-            var defines = $"#version 330\n#define UNLIT {(unlit ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define FOG {fog}\n#define FOG_FACTOR {FogFactors[fog]}\n";
+            var defines = $"#version 330\n#define UNLIT {(unlit ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define FLAT {(flat ? 1 : 0)}\n#define FOG {fog}\n#define FOG_FACTOR {FogFactors[fog]}\n";
             Shader = perVertex
                 ? Raylib.LoadShaderFromMemory(defines + VertexLitVertexSource, defines + VertexLitFragmentSource)
                 : Raylib.LoadShaderFromMemory(defines + PixelVertexSource, defines + PixelFragmentSource);

@@ -41,6 +41,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private string? _screenshotPath;
     private EngineMaterial? _lastMaterial;
     private Engine.Color _lastTint;
+    private bool _lastFlat;
 
     public RaylibRenderer()
     {
@@ -418,24 +419,25 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawOne(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)
     {
-        if (!_meshes.TryGet(mesh, out var gpu))
+        if (!_meshes.TryGet(mesh, out var gpu, out var flat))
         {
             return;
         }
 
         var tint = renderer.ColorOverride is { } over ? material.Color * over : material.Color;
         // Runs of renderers sharing a material (track pieces from one template) set it once.
-        if (!ReferenceEquals(material, _lastMaterial) || tint != _lastTint)
+        if (!ReferenceEquals(material, _lastMaterial) || tint != _lastTint || flat != _lastFlat)
         {
-            _material.Shader = _shader.SetMaterial(material, tint);
+            _material.Shader = _shader.SetMaterial(material, tint, flat);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
             _lastMaterial = material;
             _lastTint = tint;
+            _lastFlat = flat;
         }
 
         var transposed = Matrix4x4.Transpose(model);
         Raylib.DrawMesh(gpu, _material, transposed);
-        Recorder?.Add(new RecordedDraw(gpu, material, tint, transposed));
+        Recorder?.Add(new RecordedDraw(gpu, material, tint, transposed, flat));
         DrawnLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
     }
@@ -544,7 +546,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>One mesh draw as the shader got it: the model matrix already transposed for raylib.</summary>
-    internal readonly record struct RecordedDraw(Raylib_cs.Mesh Mesh, EngineMaterial Material, Engine.Color Tint, Matrix4x4 Model);
+    internal readonly record struct RecordedDraw(Raylib_cs.Mesh Mesh, EngineMaterial Material, Engine.Color Tint, Matrix4x4 Model, bool Flat);
 
     private readonly record struct TransparentDraw(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance, int Queue);
 }
