@@ -21,7 +21,7 @@ public static class BenchRegistry
         new("level-build", "first build of a 30-layer level from the shipped templates: ms and bytes; later builds", LevelBench.RunBuild),
         new("batching", "needs a display (xvfb-run -a): a whole level on screen, static batches on and off: draw calls, frame ms", LevelBench.RunBatching),
         new("sim-level", "levels 1, 5, 15 and 30 played headless by the autopilot to the finish layer once the JIT has settled: simulated s per wall s and per processor s of the game thread, bytes per frame and longest frame after the first second, peak working set", SimLevelBench.Run),
-        new("level-report", "every level of a cohort (--cohort NAME, else each shipped one) played by the autopilot: one JSON line per level", LevelReport.Run),
+        new("level-report", "every level of a cohort (--cohort NAME, else each shipped one) played by the autopilot at --fps N (60 without it): one JSON line per level", LevelReport.Run),
         new("game-frame", "needs a display (xvfb-run -a): the real game played by the autopilot at 540x960 and 1080x1920, each quality level down to the one that holds: median frame, draws, bytes per frame, game over a bare replay of its draws", GameFrameBench.Run),
         new("startup", "cold start of the game as a process to its first frame, headless and windowed (with a display), plain and ready-to-run builds", StartupBench.Run),
         new("render", "needs a display (xvfb-run -a): demo scene with 1,000 boxes vs a bare raylib loop, bytes per frame", RenderBench.Run),

@@ -6,7 +6,8 @@ namespace Longpole.Bench;
 /// <summary>
 /// Every shipped level of a cohort (`--cohort NAME`; all shipped cohorts without it) played headless by the
 /// autopilot with the shipped defaults, up to three attempts each: one JSON line per level with its outcome,
-/// simulated seconds, deaths, revives, coins, pole scale at the finish and finish multiplier.
+/// simulated seconds, deaths, revives, coins, pole scale at the finish and finish multiplier. `--fps N` plays at
+/// N frames per second of the virtual clock (60 without it), as a slower or faster window would.
 /// </summary>
 public static class LevelReport
 {
@@ -22,12 +23,13 @@ public static class LevelReport
             Environment.Exit(2);
         }
 
+        var fps = AskedFps(Environment.GetCommandLineArgs());
         foreach (var cohort in asked != null ? [asked] : shipped)
         {
             var dataDir = Directory.CreateTempSubdirectory("longpole-report-").FullName;
             try
             {
-                foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir))
+                foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir, frameTime: 1f / fps))
                 {
                     Console.WriteLine(result.ToJson());
                 }
@@ -37,6 +39,36 @@ public static class LevelReport
                 Directory.Delete(dataDir, recursive: true);
             }
         }
+    }
+
+    /// <summary>The frame rate asked for by `--fps N` or `--fps=N` (60 without it); anything but a rate from 10 to 240 stops the report.</summary>
+    private static float AskedFps(string[] args)
+    {
+        string? text = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--fps")
+            {
+                text = i + 1 < args.Length ? args[i + 1] : "";
+            }
+            else if (args[i].StartsWith("--fps=", StringComparison.Ordinal))
+            {
+                text = args[i]["--fps=".Length..];
+            }
+        }
+
+        if (text == null)
+        {
+            return 60f;
+        }
+
+        if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fps) || !(fps >= 10f && fps <= 240f))
+        {
+            Console.Error.WriteLine($"level-report: --fps: '{text}' is not a frame rate from 10 to 240");
+            Environment.Exit(2);
+        }
+
+        return fps;
     }
 
     /// <summary>The cohort named by `--cohort NAME` or `--cohort=NAME` ("" when the name is missing), or null without the option.</summary>

@@ -19,8 +19,8 @@ public static class Program
             return 0;
         }
 
-        // Options that take a value (--size WxH, --quality N, --cohort NAME) are not benchmark names, nor are their values.
-        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--size" or "--quality" or "--cohort"))).ToList();
+        // Options that take a value (--size WxH, --quality N, --cohort NAME, --fps N) are not benchmark names, nor are their values.
+        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--size" or "--quality" or "--cohort" or "--fps"))).ToList();
         var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
         var unknown = names.Where(n => all.All(b => b.Name != n)).ToList();
         if (unknown.Count > 0)

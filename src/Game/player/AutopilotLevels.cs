@@ -56,11 +56,11 @@ public sealed class AutopilotLevels : IDisposable
     /// <summary>
     /// Every shipped level of a cohort, in order, played in a fresh boot on <paramref name="dataDir"/> (a new,
     /// empty folder: the player's first start) with the shipped defaults, each until won or out of
-    /// <paramref name="attempts"/>. Results come as each level ends.
+    /// <paramref name="attempts"/>, every frame <paramref name="frameTime"/> seconds long. Results come as each level ends.
     /// </summary>
-    public static IEnumerable<AutopilotLevelResult> PlayCohort(string cohort, string dataDir, int attempts = ShippedAttempts)
+    public static IEnumerable<AutopilotLevelResult> PlayCohort(string cohort, string dataDir, int attempts = ShippedAttempts, float frameTime = 1f / 60f)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { FrameTime = frameTime };
         using var boot = GameBoot.Start(new GameBootOptions { DataDirectory = dataDir, CohortName = cohort, LogToFile = false, Seed = 1, Ads = AdsMode.Instant });
         if (!host.RunUntil(() => boot.IsGameSceneLoaded, LoadingController.TIMEOUT_DURATION + 1f))
         {
