@@ -45,6 +45,15 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
             // Standing on something is a solid contact too: a runner made on the ground touched it before
             // the level started, and that touch is never a new one.
             canCheckForRail = true;
+            if (IsOnRail && chRef.HasPole && chRef.CurrentPoleScale > 0f)
+            {
+                // A ride whose runner touched down between two frames (a slow window steps the physics more than
+                // once a frame) left its rails in the air unseen: with nothing under the pole it ends now, as it
+                // would have in the air, instead of riding on along the ground.
+                CheckForRailCollision(chRef.LeftPolePoint, chRef.RightPolePoint, touchedDown: true);
+                return;
+            }
+
             RunOverRail();
             return;
         }
@@ -120,8 +129,11 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
         return false;
     }
 
-    /// <summary>The rail query for a pole from <paramref name="left"/> to <paramref name="right"/>, and what follows from it.</summary>
-    public void CheckForRailCollision(Vector3 left, Vector3 right)
+    /// <summary>
+    /// The rail query for a pole from <paramref name="left"/> to <paramref name="right"/>, and what follows from it;
+    /// for a riding runner found on the ground (<paramref name="touchedDown"/>) only the end of a ride with no rail left.
+    /// </summary>
+    public void CheckForRailCollision(Vector3 left, Vector3 right, bool touchedDown = false)
     {
         var radius = Transform.LocalScale.X * 0.5f;
         var length = Vector3.Distance(left, right);
@@ -151,7 +163,15 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
             WriteRailBounds(leftHit.Position, rightHit.Position);
         }
 
-        Decide();
+        if (!touchedDown)
+        {
+            Decide();
+        }
+        else if (_acceptedCount == 0)
+        {
+            EndRide();
+        }
+
         var c = DesignData.LoadedCohort;
         if (c.adEnableRailSparkParticles && !string.IsNullOrEmpty(DesignData.ReferencesSettings.railSparkParticles))
         {

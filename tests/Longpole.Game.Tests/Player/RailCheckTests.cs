@@ -89,6 +89,32 @@ public sealed class RailCheckTests : PlayerFixture
         Assert.Equal(expect is Expect.KnockOff or Expect.RideEnds, Mech.startExitRailAnim);
     }
 
+    // A slow window steps the physics more than once a frame: a ride can leave its rails and touch down before
+    // the next frame's check, which then finds the runner on the ground and still riding.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ride_found_on_the_ground_ends_when_no_rail_is_left_under_the_pole(bool railsUnderPole)
+    {
+        if (railsUnderPole)
+        {
+            Rail(-2.6f);
+            Rail(2.6f);
+        }
+
+        Host.Step();
+        Assert.True(Player.character!.IsGrounded);
+        ActionsController.Instance.gameplayEvents.SendOnRailEnable(true, null);
+        _railEnable.Clear();
+
+        Host.Step();
+
+        Assert.Equal(railsUnderPole ? Array.Empty<bool>() : new[] { false }, _railEnable);
+        Assert.Equal(railsUnderPole, Mech.IsOnRail);
+        Assert.Equal(0, _drops);
+        Assert.True(Player.character.HasPole);
+    }
+
     [Fact]
     public void Mounting_writes_the_ride_limits_from_the_two_rails_and_ramps_to_the_rail_speed()
     {
