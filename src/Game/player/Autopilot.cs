@@ -255,8 +255,11 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             return;
         }
 
-        // The variant turns a finger delta into sideways speed: sensitivity * world delta per hold.
-        var pixels = speed / sensitivity / worldPerPixel;
+        // The variant turns a finger delta into sideways speed for one physics step (sensitivity * world delta
+        // per hold; the holds after it in the same frame see a still finger): to move at that speed for the
+        // whole frame, the finger travels as far as the frame has steps, so a slow window steers as a fast one.
+        var stepsPerFrame = Time.FixedDeltaTime > 0f ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
+        var pixels = speed * stepsPerFrame / sensitivity / worldPerPixel;
         _position.X = Math.Clamp(_position.X + pixels, 1f, Screen.Width - 1f);
     }
 

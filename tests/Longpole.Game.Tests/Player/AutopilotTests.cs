@@ -18,16 +18,24 @@ public sealed class AutopilotTests : PlayerFixture
         return bot;
     }
 
-    [Fact]
-    public void Holds_and_steers_to_the_ground_centre()
+    // The finger move the bot makes is sized by the frame's physics steps: a slow window closes the same
+    // sideways error in the same time as a fast one.
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(30f)]
+    public void Holds_and_steers_to_the_ground_centre(float framesPerSecond)
     {
+        Host.FrameTime = 1f / framesPerSecond;
         BuildScene();
         // The ground's centre line is 1.5 to the right of the start.
         Ground.Transform.Position = new Vector3(1.5f, 0f, 0f);
         Fly();
         Host.Step(2);
         StartLevel();
-        Host.RunFor(8f);
+        // A third of a second in, most of the 1.5 is closed (a finger move sized for one step only gets about half).
+        Host.RunFor(0.3f);
+        Assert.InRange(Player.Position.X, 1.05f, 1.45f);
+        Host.RunFor(7.7f);
         Assert.Empty(_deaths);
         Assert.True(Player.IsHolding);
         Assert.InRange(Player.Position.X, 1.3f, 1.7f);
