@@ -14,8 +14,9 @@ namespace Longpole.Bench;
 /// the autopilot at 540x960 and 1080x1920. Multisampling is fixed when a window opens, so every quality
 /// level is measured in a process of its own: the benchmark starts itself again per size and level. At
 /// each size it starts at the top level and walks down as the frame-rate controller would (judging the
-/// measured frames' average as one run), until a level holds; it prints each level's median frame, its share of 16.7 ms, mesh draws and triangles, bytes per
-/// frame, and the game over the same draws (meshes, then texts and UI) replayed bare with the same shaders (blocks alternating).
+/// measured frames' average as one run), until a level holds; it prints each level's median frame, its share
+/// of 16.7 ms, mesh draws and triangles, bytes per frame of play (the frame that ends a run left out), and the
+/// game over the same draws (meshes, then texts and UI) replayed bare with the same shaders (blocks alternating).
 /// </summary>
 public static class GameFrameBench
 {
@@ -146,7 +147,7 @@ public static class GameFrameBench
             var bare = new List<double>(MeasuredFrames);
             var draws = new List<RaylibRenderer.RecordedDraw>(4096);
             using var replay = new BareReplay(renderer);
-            long bytes = 0, drawCalls = 0, triangles = 0;
+            long bytes = 0, drawCalls = 0, triangles = 0, playedOn = 0;
             var guard = 0;
             while (game.Count < MeasuredFrames && guard++ < 20 * MeasuredFrames)
             {
@@ -157,13 +158,21 @@ public static class GameFrameBench
                 }
 
                 // A block of the game's frames; the last one's draws are kept for the bare block after it.
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 var counted = 0;
                 for (var i = 0; i < BlockFrames && player.state == PlayerState.Playing; i++)
                 {
                     renderer.Recorder = i == BlockFrames - 1 ? draws : null;
                     draws.Clear();
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     dt = TimedFrame(host, dt);
+                    // Bytes of the frames that go on playing: the one that ends the run (the win, a fall) fires the
+                    // one-off end-of-run events, as in sim-level.
+                    if (player.state == PlayerState.Playing)
+                    {
+                        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        playedOn++;
+                    }
+
                     game.Add(dt * 1000.0);
                     drawCalls += renderer.DrawnLastFrame;
                     triangles += renderer.TrianglesLastFrame;
@@ -171,7 +180,6 @@ public static class GameFrameBench
                 }
 
                 renderer.Recorder = null;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 if (draws.Count > 0 && counted == BlockFrames)
                 {
                     replay.Frames(draws, renderer.WorldSizeLastFrame, BlockFrames, bare);
@@ -194,7 +202,7 @@ public static class GameFrameBench
             BenchRegistry.Print("game-frame", prefix + "_share_of_16.7ms", median / Budget, "ratio");
             BenchRegistry.Print("game-frame", prefix + "_draw_calls_per_frame", (double)drawCalls / game.Count, "count");
             BenchRegistry.Print("game-frame", prefix + "_triangles_per_frame", (double)triangles / game.Count, "count");
-            BenchRegistry.Print("game-frame", prefix + "_bytes_per_frame", (double)bytes / game.Count, "bytes");
+            BenchRegistry.Print("game-frame", prefix + "_bytes_per_frame", (double)bytes / Math.Max(1, playedOn), "bytes");
             BenchRegistry.Print("game-frame", prefix + "_bare_median_frame_ms", bareMedian, "ms");
             BenchRegistry.Print("game-frame", prefix + "_game_over_bare", median / bareMedian, "ratio");
             BenchRegistry.Print("game-frame", prefix + "_controller_average_fps", sessionFps, "fps");

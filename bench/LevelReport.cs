@@ -13,17 +13,16 @@ public static class LevelReport
     public static void Run()
     {
         var shipped = CohortSettings.Shipped();
-        var args = Environment.GetCommandLineArgs();
-        var at = Array.IndexOf(args, "--cohort");
-        if (at >= 0 && (at + 1 >= args.Length || !shipped.Contains(args[at + 1])))
+        var asked = AskedCohort(Environment.GetCommandLineArgs());
+        if (asked != null && !shipped.Contains(asked))
         {
             // A name that is not shipped would boot the main cohort: the report would be of another cohort than asked.
-            var asked = at + 1 < args.Length ? $"there is no cohort '{args[at + 1]}'" : "the cohort name is missing";
-            Console.Error.WriteLine($"level-report: --cohort: {asked}; the shipped cohorts are {string.Join(", ", shipped)}");
+            var problem = asked.Length > 0 ? $"there is no cohort '{asked}'" : "the cohort name is missing";
+            Console.Error.WriteLine($"level-report: --cohort: {problem}; the shipped cohorts are {string.Join(", ", shipped)}");
             Environment.Exit(2);
         }
 
-        foreach (var cohort in at >= 0 ? [args[at + 1]] : shipped)
+        foreach (var cohort in asked != null ? [asked] : shipped)
         {
             var dataDir = Directory.CreateTempSubdirectory("longpole-report-").FullName;
             try
@@ -38,5 +37,24 @@ public static class LevelReport
                 Directory.Delete(dataDir, recursive: true);
             }
         }
+    }
+
+    /// <summary>The cohort named by `--cohort NAME` or `--cohort=NAME` ("" when the name is missing), or null without the option.</summary>
+    private static string? AskedCohort(string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--cohort")
+            {
+                return i + 1 < args.Length ? args[i + 1] : "";
+            }
+
+            if (args[i].StartsWith("--cohort=", StringComparison.Ordinal))
+            {
+                return args[i]["--cohort=".Length..];
+            }
+        }
+
+        return null;
     }
 }

@@ -225,11 +225,13 @@ internal static class Kit
     /// <summary>
     /// The level moves end points forward (exit-rail and speed offsets, up to 7 m), which opens a gap in
     /// front of the next layer. A runner that drops into it comes to rest on the slab's front edge instead
-    /// of falling through, so a deadly strip lines that face from just under the top down to the hole depth.
+    /// of falling through, so a deadly strip lines that face from a little under the top down to the hole depth.
+    /// The strip starts deep enough that a runner landing hard right at the seam, which sinks a few centimetres
+    /// into the ground for a step, is not caught by it.
     /// </summary>
     public static Obj FrontEdgeHole(Obj parent, float width, float y = 0f, float z = 0f)
     {
-        const float top = 0.1f;
+        const float top = 0.3f;
         const float bottom = 6.75f;
         return Hole(parent, z - FrontEdgeDepth, z, width + 2f, y - (top + bottom) / 2, 0f, bottom - top);
     }

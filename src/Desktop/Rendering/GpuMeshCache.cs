@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Longpole.Engine;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
@@ -28,16 +30,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// </summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu, out bool flat)
     {
-        if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, mesh);
+        if (!Unsafe.IsNullRef(ref e))
         {
-            e.LastUsed = _frame;
-            gpu = e.Gpu;
-            flat = e.Flat;
-            return true;
-        }
+            if (e.Version == mesh.Version)
+            {
+                e.LastUsed = _frame;
+                gpu = e.Gpu;
+                flat = e.Flat;
+                return true;
+            }
 
-        if (e != null)
-        {
             Raylib.UnloadMesh(e.Gpu);
             _entries.Remove(mesh);
         }
@@ -170,7 +173,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed class Entry(RlMesh gpu, int version, bool flat)
+    // A struct kept in the map: a mesh uploaded in the middle of a run (a layer placed) makes no object.
+    private struct Entry(RlMesh gpu, int version, bool flat)
     {
         public RlMesh Gpu { get; } = gpu;
 

@@ -23,6 +23,10 @@ public static class Resources
     // Metadata written at build time for some record types, asked before reflection; replaced whole, never changed.
     private static volatile IJsonTypeInfoResolver[] _builtMetadata = [];
 
+    // A few threads: a front end runs the check beside its start, whose window, boot and first frame want the rest
+    // of the machine, and more threads mostly wait on each other's first compiles of the same code.
+    private static readonly ParallelOptions ReadOptions = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+
     [ThreadStatic]
     private static string? _fileBeingRead;
 
@@ -321,7 +325,7 @@ public static class Resources
     private static void ReadAll(List<Action> reads)
     {
         var faults = new ExceptionDispatchInfo?[reads.Count];
-        Parallel.For(0, reads.Count, i =>
+        Parallel.For(0, reads.Count, ReadOptions, i =>
         {
             var was = _validating;
             _validating = true;

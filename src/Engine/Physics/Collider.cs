@@ -9,7 +9,7 @@ namespace Longpole.Engine.Physics;
 /// parents as part of one compound body; with none it is static and follows its transform.
 /// Size and centre may change every frame.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPrepareAhead
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -82,6 +82,15 @@ public abstract class Collider : Component
     internal bool IsRegistered => System != null;
 
     protected internal sealed override void OnEnable() => World.Current.GetSystem<PhysicsSystem>().AddCollider(this);
+
+    /// <summary>Makes the physics shape now, for a collider built ahead that joins the simulation in the middle of a run.</summary>
+    public void PrepareAhead()
+    {
+        if (System == null && Primitive == null)
+        {
+            Primitive = CreatePrimitive(Transform.LossyScale);
+        }
+    }
 
     protected internal sealed override void OnDisable() => System?.RemoveCollider(this);
 

@@ -304,7 +304,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.System = this;
         c.PhysicsId = ++_nextId;
         var scale = c.Transform.LossyScale;
-        c.Primitive = c.CreatePrimitive(scale);
+        // A shape made ahead (the collider was built switched off, with its layer) is kept; placing it sizes it.
+        c.Primitive ??= c.CreatePrimitive(scale);
+
         c.PlacedScale = scale;
         c.Wrapper = null;
         _colliders.Add(c);

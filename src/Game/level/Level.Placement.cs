@@ -62,6 +62,7 @@ public sealed partial class Level
             if (type == LayerCreationType.Finish)
             {
                 PlaceFinishLineTrigger(layer);
+                FinishBox.ReserveBursts(layer.GameObject);
             }
 
             LayerSkin.Apply(layer, _skin, _cohort!.useFever);

@@ -280,4 +280,20 @@ public sealed class QueryTests : PhysicsFixture
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
         Assert.Equal("Old", hit.Collider.Name);
     }
+
+    [Fact]
+    public void A_collider_prepared_while_switched_off_joins_at_the_size_it_has_when_it_wakes()
+    {
+        var holder = new GameObject("Ahead");
+        holder.SetActive(false);
+        var go = Box("Prepared", new Vector3(0, 0, 5), Vector3.One, parent: holder.Transform);
+        go.GetComponent<BoxCollider>()!.PrepareAhead();
+        // Stretched along z before it wakes: its near face comes to 3.
+        go.Transform.LocalScale = new Vector3(1, 1, 4);
+
+        holder.SetActive(true);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(("Prepared", 3f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+    }
 }

@@ -168,6 +168,44 @@ public sealed class LevelPlanTests : LevelFixture
         Assert.True(rides > 20, $"{rides} rides");
     }
 
+    /// <summary>Fever is filled by pole pieces on levels that are not boss levels: some level must carry enough of them.</summary>
+    [Theory]
+    [MemberData(nameof(Cohorts))]
+    public void Some_level_carries_the_pole_pieces_that_fill_the_fever_gauge(string cohortName)
+    {
+        var cohort = LoadCohort(cohortName);
+        if (!cohort.useFever || cohort.useStartPowerUp)
+        {
+            return;
+        }
+
+        var pieces = new Dictionary<string, int>(StringComparer.Ordinal);
+        var most = 0;
+        for (var n = 1; n <= 30; n++)
+        {
+            if (cohort.IsBossLevelIndex(n - 1))
+            {
+                continue;
+            }
+
+            var layers = SceneLayers(n).Prepend(cohort.levelDesign.startLayer[0]).Append(cohort.levelDesign.finishLayer[0]);
+            var count = 0;
+            foreach (var layer in layers)
+            {
+                if (!pieces.TryGetValue(layer, out var c))
+                {
+                    pieces[layer] = c = Events(layer).Count(e => e.Kind == "PolePiece");
+                }
+
+                count += c;
+            }
+
+            most = Math.Max(most, count);
+        }
+
+        Assert.True(most >= cohort.feverQuantityNeeded, $"at most {most} pieces on a level, the gauge needs {cohort.feverQuantityNeeded}");
+    }
+
     [Theory]
     [MemberData(nameof(Cohorts))]
     public void Every_finish_layer_carries_the_pieces_of_its_cohorts_finish(string cohortName)

@@ -282,4 +282,28 @@ public sealed class FinishTests : PlayerFixture
         Assert.Equal(1, _wins);
         Assert.Equal(20, SavedData.Instance.SoftCurrency);
     }
+
+    [Fact]
+    public void A_finish_coin_burst_goes_back_to_its_pool_after_its_clip_and_pops_from_its_start_again()
+    {
+        var pools = Longpole.Engine.Assets.TemplatePools.Current;
+        var name = DesignData.ReferencesSettings.finishCoinAnim;
+        var pool = pools.Pool(name);
+        pool.Reserve(1);
+        // A burst parked by the reserve has no clip running out on it.
+        Host.RunFor(1.5f);
+        Assert.Equal(1, pool.CountInactive);
+
+        var burst = pools.Take(name)!;
+        var coin = burst.Transform.Find("Coin")!;
+        Host.RunFor(0.4f);
+        Assert.True(burst.ActiveSelf);
+        Host.RunFor(0.6f);
+        Assert.False(burst.ActiveSelf);
+        Assert.False(burst.IsDestroyed);
+
+        Assert.Same(burst, pools.Take(name));
+        Assert.Equal(1f, coin.LocalPosition.Y, 3);
+        Assert.True(burst.ActiveSelf);
+    }
 }
