@@ -14,8 +14,8 @@ public sealed class CollapseHandler : Component, IUpdatable
     private const float SinkSeconds = 6f;
     private const float SinkDepth = 300f;
 
-    // The buildings of a level hear fever through one handler on the hub: a building waking in the middle of a
-    // run (its layer placed) joins a list instead of growing the hub's invocation list with a delegate of its own.
+    // The buildings of a level hear fever through one handler on the hub, there while any building is: a building
+    // waking in the middle of a run (its layer placed) joins a list instead of adding a delegate of its own.
     private static readonly List<CollapseHandler> Listening = new();
     private static readonly Action<bool> FeverToAll = static enable =>
     {
@@ -48,7 +48,15 @@ public sealed class CollapseHandler : Component, IUpdatable
         Listening.Add(this);
     }
 
-    protected override void OnDestroy() => Listening.Remove(this);
+    // The last one gone takes the handler off the hub again.
+    protected override void OnDestroy()
+    {
+        if (Listening.Remove(this) && Listening.Count == 0 && _hub != null)
+        {
+            _hub.gameplayEvents.onFever -= FeverToAll;
+            _hub = null;
+        }
+    }
 
     public void OnFever(bool enable) => checkDistance = enable;
 
