@@ -13,9 +13,10 @@ namespace Longpole.Bench;
 /// Needs a display (xvfb-run -a). The real game in a window opened with the game's own flags, played by
 /// the autopilot at 540x960 and 1080x1920. Multisampling is fixed when a window opens, so every quality
 /// level is measured in a process of its own: the benchmark starts itself again per size and level. At
-/// each size it starts at the top level and walks down as the frame-rate controller would, until a level
-/// holds; it prints each level's median frame, its share of 16.7 ms, mesh draws and triangles, bytes per
-/// frame of play (the frame that ends a run left out), and the game over the same draws (meshes, then texts and UI) replayed bare with the same shaders (blocks alternating).
+/// each size it starts at the top level and walks down as the frame-rate controller would (judging the
+/// measured frames' average as one run), until a level holds; it prints each level's median frame, its share
+/// of 16.7 ms, mesh draws and triangles, bytes per frame of play (the frame that ends a run left out), and the
+/// game over the same draws (meshes, then texts and UI) replayed bare with the same shaders (blocks alternating).
 /// </summary>
 public static class GameFrameBench
 {
@@ -185,6 +186,15 @@ public static class GameFrameBench
                 }
             }
 
+            // The controller judges the measured frames as one run. Its own last run is whatever the autopilot's
+            // wins and deaths cut out of the window, often a level's first couple of hundred frames, which would
+            // decide the step by where a run happened to start.
+            fc.OnSessionEnd();
+            fc.pendingQualityChange = 0;
+            fc.OnSessionStart();
+            fc.sessionFrames = game.Count;
+            fc.sessionDuration = (float)(game.Sum() / 1000.0);
+            var sessionFps = fc.sessionFrames / fc.sessionDuration;
             fc.OnSessionEnd();
             var median = Median(game);
             var bareMedian = bare.Count > 0 ? Median(bare) : double.NaN;
@@ -195,6 +205,7 @@ public static class GameFrameBench
             BenchRegistry.Print("game-frame", prefix + "_bytes_per_frame", (double)bytes / Math.Max(1, playedOn), "bytes");
             BenchRegistry.Print("game-frame", prefix + "_bare_median_frame_ms", bareMedian, "ms");
             BenchRegistry.Print("game-frame", prefix + "_game_over_bare", median / bareMedian, "ratio");
+            BenchRegistry.Print("game-frame", prefix + "_controller_average_fps", sessionFps, "fps");
             BenchRegistry.Print("game-frame", prefix + "_controller_step", fc.pendingQualityChange, "step");
         }
         finally

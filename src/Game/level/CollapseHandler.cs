@@ -14,10 +14,49 @@ public sealed class CollapseHandler : Component, IUpdatable
     private const float SinkSeconds = 6f;
     private const float SinkDepth = 300f;
 
+    // The buildings of a level hear fever through one handler on the hub, there while any building is: a building
+    // waking in the middle of a run (its layer placed) joins a list instead of adding a delegate of its own.
+    private static readonly List<CollapseHandler> Listening = new();
+    private static readonly Action<bool> FeverToAll = static enable =>
+    {
+        foreach (var building in Listening)
+        {
+            building.OnFever(enable);
+        }
+    };
+
+    private static ActionsController? _hub;
+
+    static CollapseHandler() => RunStatics.Join(static () =>
+    {
+        Listening.Clear();
+        _hub = null;
+    });
+
     public bool checkDistance;
     public bool collapsed;
 
-    protected override void Awake() => new HubSubscriptions(this).On(static h => ref h.gameplayEvents.onFever, OnFever);
+    protected override void Awake()
+    {
+        var hub = ActionsController.Instance;
+        if (!ReferenceEquals(_hub, hub))
+        {
+            hub.gameplayEvents.onFever += FeverToAll;
+            _hub = hub;
+        }
+
+        Listening.Add(this);
+    }
+
+    // The last one gone takes the handler off the hub again.
+    protected override void OnDestroy()
+    {
+        if (Listening.Remove(this) && Listening.Count == 0 && _hub != null)
+        {
+            _hub.gameplayEvents.onFever -= FeverToAll;
+            _hub = null;
+        }
+    }
 
     public void OnFever(bool enable) => checkDistance = enable;
 

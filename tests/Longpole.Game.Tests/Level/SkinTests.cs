@@ -119,4 +119,28 @@ public sealed class SkinTests : LevelFixture
         Assert.True(LoggedError("No RuntimeStaticBatchingController found in layer TestLayer"));
         Assert.Null(tree.Transform.Parent!.GetChild(1).GameObject.GetComponent<CollapseMarker>());
     }
+
+    [Fact]
+    public void Collapsing_buildings_hear_fever_through_one_hub_handler_while_they_live()
+    {
+        var events = ActionsController.Instance.gameplayEvents;
+        var first = new GameObject("House").AddComponent<CollapseHandler>();
+        var handlers = events.onFever?.GetInvocationList().Length ?? 0;
+        var second = new GameObject("Tower").AddComponent<CollapseHandler>();
+        var gone = new GameObject("Barn").AddComponent<CollapseHandler>();
+        Assert.Equal(handlers, events.onFever?.GetInvocationList().Length ?? 0);
+
+        GameObject.Destroy(gone.GameObject);
+        Host.Step();
+        events.SendOnFeverStart(true);
+
+        Assert.Equal((true, true, false), (first.checkDistance, second.checkDistance, gone.checkDistance));
+        events.SendOnFeverStart(false);
+        Assert.False(first.checkDistance);
+
+        // One that wakes after fever began heard nothing of it.
+        events.SendOnFeverStart(true);
+        var late = new GameObject("Shed").AddComponent<CollapseHandler>();
+        Assert.False(late.checkDistance);
+    }
 }
