@@ -26,6 +26,8 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
     private readonly RaycastHit[] _under = new RaycastHit[HitCapacity];
     private readonly List<Collider> _acceptedColliders = new();
     private Collider? _railAgainst;
+    // The ride now on was seen hanging in the air (a real ride, mounted by this check), not set from outside on the ground.
+    private bool _rideSeenInAir;
     private int _acceptedCount;
     private bool _railExtension;
     private Action? _restoreTime;
@@ -45,15 +47,15 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
             // Standing on something is a solid contact too: a runner made on the ground touched it before
             // the level started, and that touch is never a new one.
             canCheckForRail = true;
-            if (IsOnRail && chRef.HasPole && chRef.CurrentPoleScale > 0f)
+            if (_rideSeenInAir && IsOnRail && chRef.HasPole && chRef.CurrentPoleScale > 0f)
             {
                 // A ride whose runner touched down between two frames (a slow window steps the physics more than
-                // once a frame) left its rails in the air unseen: with nothing under the pole it ends now, as it
-                // would have in the air, instead of riding on along the ground.
+                // once a frame) left its rails in the air unseen: without a rail under each end of the pole it ends
+                // now, as it would have in the air, instead of riding on along the ground.
                 CheckForRailCollision(chRef.LeftPolePoint, chRef.RightPolePoint, touchedDown: true);
-                return;
             }
 
+            _rideSeenInAir &= IsOnRail;
             RunOverRail();
             return;
         }
@@ -76,6 +78,7 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
         }
 
         CheckForRailCollision(chRef.LeftPolePoint, chRef.RightPolePoint);
+        _rideSeenInAir = IsOnRail;
     }
 
     /// <summary>
@@ -131,7 +134,7 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
 
     /// <summary>
     /// The rail query for a pole from <paramref name="left"/> to <paramref name="right"/>, and what follows from it;
-    /// for a riding runner found on the ground (<paramref name="touchedDown"/>) only the end of a ride with no rail left.
+    /// for a riding runner found on the ground (<paramref name="touchedDown"/>) only the end of a ride without a rail each side.
     /// </summary>
     public void CheckForRailCollision(Vector3 left, Vector3 right, bool touchedDown = false)
     {
@@ -167,8 +170,9 @@ public sealed class RailCheckType_1 : RailCheckController, ICollisionEnterHandle
         {
             Decide();
         }
-        else if (_acceptedCount == 0)
+        else if (_acceptedCount < 2 || !atleastOneOnEachSide)
         {
+            // On the ground a pole over one rail is not knocked away: the ride just ends.
             EndRide();
         }
 

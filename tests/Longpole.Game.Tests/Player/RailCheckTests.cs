@@ -92,25 +92,33 @@ public sealed class RailCheckTests : PlayerFixture
     // A slow window steps the physics more than once a frame: a ride can leave its rails and touch down before
     // the next frame's check, which then finds the runner on the ground and still riding.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_ride_found_on_the_ground_ends_when_no_rail_is_left_under_the_pole(bool railsUnderPole)
+    [InlineData(new float[0])]
+    [InlineData(new[] { 2.6f })]
+    [InlineData(new[] { -2.6f, 2.6f })]
+    public void A_ride_that_touches_down_ends_without_a_rail_under_each_end_of_the_pole(float[] railsOnTheGround)
     {
-        if (railsUnderPole)
+        var ground = At;
+        foreach (var x in railsOnTheGround)
         {
-            Rail(-2.6f);
-            Rail(2.6f);
+            Rail(x);
         }
 
-        Host.Step();
-        Assert.True(Player.character!.IsGrounded);
-        ActionsController.Instance.gameplayEvents.SendOnRailEnable(true, null);
+        // Mounted for real, hanging in the air from a pair of rails.
+        Body.Position += Vector3.UnitY * 5f;
+        Physics.SyncTransforms();
+        Rail(-2.6f);
+        Rail(2.6f);
+        Host.RunUntil(() => Mech.IsOnRail, 0.5f);
+        Assert.Equal(new[] { true }, _railEnable);
         _railEnable.Clear();
 
-        Host.Step();
+        Body.Position = ground;
+        Host.Step(2);
 
-        Assert.Equal(railsUnderPole ? Array.Empty<bool>() : new[] { false }, _railEnable);
-        Assert.Equal(railsUnderPole, Mech.IsOnRail);
+        Assert.True(Player.character!.IsGrounded);
+        var rides = railsOnTheGround.Length == 2;
+        Assert.Equal(rides ? Array.Empty<bool>() : new[] { false }, _railEnable);
+        Assert.Equal(rides, Mech.IsOnRail);
         Assert.Equal(0, _drops);
         Assert.True(Player.character.HasPole);
     }
