@@ -18,13 +18,17 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     // The finger rests here between runs (fractions of the screen).
     private static readonly Vector2 RestPoint = new(0.5f, 0.3f);
 
-    // Frames a press may wait for the level to start before the bot taps again.
-    private const int RetryFrames = 30;
+    // Seconds a press may wait for the level to start before the bot taps again.
+    private const float RetrySeconds = 0.5f;
+
+    // Frame times add up with rounding: a wait counts as over this close to its end, so a 60 fps frame that
+    // should end it does.
+    private const float WaitSlack = 1e-4f;
 
     private static readonly RaycastHit[] Hits = new RaycastHit[16];
 
-    // Frames the bot looks at a button before it presses it, as a person reads first.
-    private const int ButtonWaitFrames = 45;
+    // Seconds the bot looks at a button before it presses it, as a person reads first.
+    private const float ButtonWaitSeconds = 0.75f;
 
     // Revives the bot takes on one level before it restarts instead.
     public const int MaxRevivesPerLevel = 1;
@@ -33,13 +37,13 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private bool _down;
     private Character? _steered;
     private Character? _pressedFor;
-    private int _waitingFrames;
+    private float _waitingSeconds;
     private Vector3 _lastCentre;
     private Vector3 _lastPosition;
     private bool _tapping;
-    private int _buttonFrames;
+    private float _buttonSeconds;
     private int _revives;
-    private int _jumpLift;
+    private float _jumpLift;
     private LevelLoadedInfo? _revivesOn;
 
     /// <summary>Sideways offset from the ground centre to aim for, world units along the character's right.</summary>
@@ -83,7 +87,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         switch (pc.state)
         {
             case PlayerState.WaitingToStart:
-                if (_down && (_pressedFor != pc.character || ++_waitingFrames > RetryFrames))
+                if (_down && (_pressedFor != pc.character || (_waitingSeconds += Time.UnscaledDeltaTime) > RetrySeconds + WaitSlack))
                 {
                     // A new level, or a tap that started nothing (a fade was over the screen): lift, tap again.
                     Lift();
@@ -96,10 +100,10 @@ public sealed class Autopilot : EngineSystem, ITouchSource
 
                 break;
             case PlayerState.Playing:
-                if (_jumpLift > 0 || JumpNeeded(pc.character))
+                if (_jumpLift > WaitSlack || JumpNeeded(pc.character))
                 {
                     // Where letting go jumps, a quick lift of the finger clears what the runner cannot run up.
-                    _jumpLift = _jumpLift > 0 ? _jumpLift - 1 : JumpLiftFrames;
+                    _jumpLift = _jumpLift > WaitSlack ? _jumpLift - Time.UnscaledDeltaTime : JumpLiftSeconds;
                     Lift();
                     break;
                 }
@@ -132,7 +136,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
                 Lift();
             }
 
-            _buttonFrames = 0;
+            _buttonSeconds = 0f;
             return false;
         }
 
@@ -140,7 +144,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
         {
             // The release over the button is the click.
             _tapping = false;
-            _buttonFrames = 0;
+            _buttonSeconds = 0f;
             Lift();
             return true;
         }
@@ -152,7 +156,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
             return true;
         }
 
-        if (++_buttonFrames < ButtonWaitFrames || button.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>() is not { } rect)
+        if ((_buttonSeconds += Time.UnscaledDeltaTime) < ButtonWaitSeconds - WaitSlack || button.GameObject.GetComponent<Longpole.Engine.UI.RectTransform>() is not { } rect)
         {
             return true;
         }
@@ -199,7 +203,7 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private void Lift()
     {
         _down = false;
-        _waitingFrames = 0;
+        _waitingSeconds = 0f;
     }
 
     private bool OverInterface()
@@ -296,8 +300,8 @@ public sealed class Autopilot : EngineSystem, ITouchSource
     private const float JumpRise = 1.2f;
     private const float JumpProbeHeight = 6f;
 
-    // Frames the finger stays up for a jump.
-    private const int JumpLiftFrames = 3;
+    // Seconds the finger stays up for a jump after the frame that lifted it.
+    private const float JumpLiftSeconds = 0.05f;
 
     private static bool GroundCentre(Vector3 position, out Vector3 centre) => GroundCentre(position, out centre, out _);
 

@@ -37,6 +37,49 @@ public sealed class AutopilotLevelsTests : BootFixture
         Assert.Equal(2, SavedData.Instance.CurrentLevelIndex);
     }
 
+    // A person reads a button for a while, not for a number of frames: a slow window presses no later.
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(30f)]
+    public void The_bot_reads_the_win_page_for_the_same_time_at_any_frame_rate_before_it_presses(float framesPerSecond)
+    {
+        Host.FrameTime = 1f / framesPerSecond;
+        Boot("f1_3l2sh");
+        GameSceneExtras.Complete();
+        using var levels = new AutopilotLevels(Host, "f1_3l2sh");
+        var watch = new ButtonWatch(levels.Bot);
+        Host.World.AddSystem(watch);
+
+        Assert.True(levels.Play(0, maxAttempts: 3).Won);
+
+        Assert.True(watch.Pressed > watch.Shown, $"shown {watch.Shown} pressed {watch.Pressed}");
+        Assert.InRange(watch.Pressed - watch.Shown, 0.7f, 0.9f);
+    }
+
+    /// <summary>When a page first offered the bot a button, and when the bot's finger first came down on one.</summary>
+    private sealed class ButtonWatch(Autopilot bot) : Longpole.Engine.EngineSystem
+    {
+        public float Shown = float.NaN;
+        public float Pressed = float.NaN;
+
+        public override void Update()
+        {
+            if (!float.IsNaN(Pressed) || UIManager.Instance?.currentPage is not IBotChoice page || page.BotChoice(true) == null)
+            {
+                return;
+            }
+
+            if (float.IsNaN(Shown))
+            {
+                Shown = Longpole.Engine.Time.UnscaledTime;
+            }
+            else if (bot.IsDown)
+            {
+                Pressed = Longpole.Engine.Time.UnscaledTime;
+            }
+        }
+    }
+
     [Fact]
     public void A_run_out_of_time_is_reported_stuck_and_the_next_level_is_still_played()
     {
