@@ -292,14 +292,7 @@ public static class GameFrameBench
                 }
 
                 Raylib.ClearBackground(bottom);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PushMatrix();
-                Rlgl.SetMatrixProjection(projection);
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.SetMatrixModelView(view);
-                Rlgl.EnableDepthTest();
+                BenchWindow.BeginWorld(projection, view);
                 Rlgl.EnableBackfaceCulling();
                 shader.SetScene(eye, light);
                 for (var i = 0; i < draws.Count; i++)
@@ -314,13 +307,7 @@ public static class GameFrameBench
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
-                RaylibRenderer.DrawSkyBehind(top, bottom, projection, view);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PopMatrix();
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.DisableDepthTest();
+                BenchWindow.EndWorld(top, bottom, projection, view);
                 if (offscreen)
                 {
                     Raylib.EndTextureMode();

@@ -150,14 +150,7 @@ public static unsafe class RenderBench
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(bottom);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PushMatrix();
-                Rlgl.SetMatrixProjection(_projection);
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.SetMatrixModelView(_view);
-                Rlgl.EnableDepthTest();
+                BenchWindow.BeginWorld(_projection, _view);
                 _shader.SetScene(_eye, _light);
                 foreach (var d in _draws)
                 {
@@ -166,13 +159,7 @@ public static unsafe class RenderBench
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
-                RaylibRenderer.DrawSkyBehind(top, bottom, _projection, _view);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PopMatrix();
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.DisableDepthTest();
+                BenchWindow.EndWorld(top, bottom, _projection, _view);
                 Raylib.EndDrawing();
             }
         }
