@@ -26,17 +26,11 @@ public static class LevelReport
         var fps = AskedFps(Environment.GetCommandLineArgs());
         foreach (var cohort in asked != null ? [asked] : shipped)
         {
-            var dataDir = Directory.CreateTempSubdirectory("longpole-report-").FullName;
-            try
+            using var temp = new TempDirectory("longpole-report-");
+            var dataDir = temp.Path;
+            foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir, frameTime: 1f / fps))
             {
-                foreach (var result in AutopilotLevels.PlayCohort(cohort, dataDir, frameTime: 1f / fps))
-                {
-                    Console.WriteLine(result.ToJson());
-                }
-            }
-            finally
-            {
-                Directory.Delete(dataDir, recursive: true);
+                Console.WriteLine(result.ToJson());
             }
         }
     }

@@ -22,15 +22,8 @@ public static class PoleBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("longpole-pole-").FullName;
-        try
-        {
-            Measure(dataDir);
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var temp = new TempDirectory("longpole-pole-");
+        Measure(temp.Path);
     }
 
     private static void Measure(string dataDir)

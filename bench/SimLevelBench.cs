@@ -29,15 +29,8 @@ public static class SimLevelBench
     {
         // The real boot, into a throw-away data directory: the game as it ships, store and all. No ads: an
         // interstitial between runs would only be waited out, and the next level is loaded straight away.
-        var dataDir = Directory.CreateTempSubdirectory("longpole-sim-").FullName;
-        try
-        {
-            Measure(dataDir);
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var temp = new TempDirectory("longpole-sim-");
+        Measure(temp.Path);
     }
 
     private static void Measure(string dataDir)

@@ -31,17 +31,10 @@ public static class StartupBench
         var plain = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Longpole.exe" : "Longpole");
         Measure("plain", plain);
 
-        var publishDir = Directory.CreateTempSubdirectory("longpole-r2r-").FullName;
-        try
+        using var publishDir = new TempDirectory("longpole-r2r-");
+        if (PublishReadyToRun(publishDir.Path) is { } readyToRun)
         {
-            if (PublishReadyToRun(publishDir) is { } readyToRun)
-            {
-                Measure("ready_to_run", readyToRun);
-            }
-        }
-        finally
-        {
-            Directory.Delete(publishDir, recursive: true);
+            Measure("ready_to_run", readyToRun);
         }
 
         PrintFirstTap("headless");
@@ -223,36 +216,30 @@ public static class StartupBench
     // From the launch to the "first frame" line; null when it never came.
     private static double? FirstFrameMs(string binary, bool windowed)
     {
-        var dataDir = Directory.CreateTempSubdirectory("longpole-start-").FullName;
-        try
+        using var temp = new TempDirectory("longpole-start-");
+        var dataDir = temp.Path;
+        var start = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in windowed ? ["--data-dir", dataDir, "--frames", "1"] : new[] { "--data-dir", dataDir, "--headless", "--frames", "1" })
         {
-            var start = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in windowed ? ["--data-dir", dataDir, "--frames", "1"] : new[] { "--data-dir", dataDir, "--headless", "--frames", "1" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            start.Environment["LONGPOLE_REPORT_FIRST_FRAME"] = "1";
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginErrorReadLine();
-            double? ms = null;
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                if (ms == null && line == "first frame")
-                {
-                    ms = clock.Elapsed.TotalMilliseconds;
-                }
-            }
-
-            process.WaitForExit();
-            return ms;
+            start.ArgumentList.Add(a);
         }
-        finally
+
+        start.Environment["LONGPOLE_REPORT_FIRST_FRAME"] = "1";
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        double? ms = null;
+        while (process.StandardOutput.ReadLine() is { } line)
         {
-            Directory.Delete(dataDir, recursive: true);
+            if (ms == null && line == "first frame")
+            {
+                ms = clock.Elapsed.TotalMilliseconds;
+            }
         }
+
+        process.WaitForExit();
+        return ms;
     }
 
     /// <summary>Publishes the game ready-to-run (the README's command) and returns its binary, or null.</summary>

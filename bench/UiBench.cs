@@ -107,124 +107,112 @@ public static class UiBench
     /// <summary>A run whose runner holds still, with the HUD up and fed, or hidden and idle (the bare run around it).</summary>
     private static (double FrameUs, double BytesPerFrame, int PopupsOut) HudRun(bool hud)
     {
-        var dataDir = Directory.CreateTempSubdirectory("longpole-hud-").FullName;
-        try
+        using var temp = new TempDirectory("longpole-hud-");
+        var dataDir = temp.Path;
+        using var host = new HeadlessHost(1080, 1920);
+        using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+        host.RunFor(3f);
+        var cohort = Game.DesignData.LoadedCohort;
+        cohort.scoring.enable2DScoreAnim = true;
+
+        // The world's 3D score text is the track's, not the HUD's: off, so the figures are the HUD's own.
+        cohort.scoring.enable3DScoreAnim = false;
+        Game.GameManager.Instance!.StartLevel();
+        host.Step();
+
+        // The runner holds still, so the run lasts as long as the measurement.
+        Game.PlayerController.Instance!.character!.GameObject.SetActive(false);
+        var ui = Game.UIManager.Instance!;
+        var tab = ui.ingamePage!.GetComponentInChildren<Game.InGamePageTab>()!;
+        if (ui.currentPage != ui.ingamePage || tab.scoreAnimPrefab.Length == 0 || tab.softCurrencyAnim.Length == 0)
         {
-            using var host = new HeadlessHost(1080, 1920);
-            using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
-            host.RunFor(3f);
-            var cohort = Game.DesignData.LoadedCohort;
-            cohort.scoring.enable2DScoreAnim = true;
+            Console.Error.WriteLine("ui: the HUD is not up with both pools");
+        }
 
-            // The world's 3D score text is the track's, not the HUD's: off, so the figures are the HUD's own.
-            cohort.scoring.enable3DScoreAnim = false;
-            Game.GameManager.Instance!.StartLevel();
-            host.Step();
+        if (!hud)
+        {
+            ui.ingamePage.GameObject.SetActive(false);
+        }
 
-            // The runner holds still, so the run lasts as long as the measurement.
-            Game.PlayerController.Instance!.character!.GameObject.SetActive(false);
-            var ui = Game.UIManager.Instance!;
-            var tab = ui.ingamePage!.GetComponentInChildren<Game.InGamePageTab>()!;
-            if (ui.currentPage != ui.ingamePage || tab.scoreAnimPrefab.Length == 0 || tab.softCurrencyAnim.Length == 0)
+        var events = Game.ActionsController.Instance.gameplayEvents;
+        var coin = new GameObject("coin").Transform;
+        coin.Position = Game.PlayerController.Instance.Position + new Vector3(0f, 1f, 4f);
+        var frame = 0;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++, frame++)
             {
-                Console.Error.WriteLine("ui: the HUD is not up with both pools");
-            }
-
-            if (!hud)
-            {
-                ui.ingamePage.GameObject.SetActive(false);
-            }
-
-            var events = Game.ActionsController.Instance.gameplayEvents;
-            var coin = new GameObject("coin").Transform;
-            coin.Position = Game.PlayerController.Instance.Position + new Vector3(0f, 1f, 4f);
-            var frame = 0;
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++, frame++)
+                // The same worth every time, as a track's score triggers are; coins fly to the counter.
+                if (hud && frame % 12 == 0)
                 {
-                    // The same worth every time, as a track's score triggers are; coins fly to the counter.
-                    if (hud && frame % 12 == 0)
-                    {
-                        events.SendOnPlayerScore(1);
-                    }
-
-                    if (hud && frame % 8 == 0)
-                    {
-                        events.SendOnPlayerHitCoin(coin, true, false);
-                    }
-
-                    host.Step();
+                    events.SendOnPlayerScore(1);
                 }
-            }
 
-            Frames(1200);
-            const int frames = 6000;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            Frames(frames);
-            sw.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            var popups = hud ? Longpole.Engine.Assets.TemplatePools.Current.Pool(tab.scoreAnimPrefab).CountActive : 0;
-            return (sw.Elapsed.TotalMilliseconds * 1000 / frames, (double)allocated / frames, popups);
+                if (hud && frame % 8 == 0)
+                {
+                    events.SendOnPlayerHitCoin(coin, true, false);
+                }
+
+                host.Step();
+            }
         }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+
+        Frames(1200);
+        const int frames = 6000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        Frames(frames);
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var popups = hud ? Longpole.Engine.Assets.TemplatePools.Current.Pool(tab.scoreAnimPrefab).CountActive : 0;
+        return (sw.Elapsed.TotalMilliseconds * 1000 / frames, (double)allocated / frames, popups);
     }
 
     private static void MainPage()
     {
-        var dataDir = Directory.CreateTempSubdirectory("longpole-ui-").FullName;
-        try
+        using var temp = new TempDirectory("longpole-ui-");
+        var dataDir = temp.Path;
+        using var host = new HeadlessHost(1080, 1920);
+        using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+
+        // Past the splash, then warm.
+        host.RunFor(3f);
+        var ui = Game.UIManager.Instance!;
+        if (ui.currentPage != ui.mainPage)
         {
-            using var host = new HeadlessHost(1080, 1920);
-            using var boot = Game.GameBoot.Start(new Game.GameBootOptions { DataDirectory = dataDir, LogToFile = false });
+            Console.Error.WriteLine("ui: the main page is not open");
+        }
 
-            // Past the splash, then warm.
-            host.RunFor(3f);
-            var ui = Game.UIManager.Instance!;
-            if (ui.currentPage != ui.mainPage)
-            {
-                Console.Error.WriteLine("ui: the main page is not open");
-            }
+        var items = new List<UiDrawItem>(256);
+        const int frames = 6000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frame = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+        }
 
-            var items = new List<UiDrawItem>(256);
-            const int frames = 6000;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var frame = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-            {
-                host.Step();
-            }
+        frame.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            frame.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            // Layout and draw list alone: the page breathes ("tap to play" scales, the hint slides), so
-            // part of the layout is redone each frame, as on screen.
+        // Layout and draw list alone: the page breathes ("tap to play" scales, the hint slides), so
+        // part of the layout is redone each frame, as on screen.
+        Canvas.CollectDrawItems(items);
+        var collect = new Stopwatch();
+        var collectBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            collect.Start();
             Canvas.CollectDrawItems(items);
-            var collect = new Stopwatch();
-            var collectBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                host.Step();
-                collect.Start();
-                Canvas.CollectDrawItems(items);
-                collect.Stop();
-            }
+            collect.Stop();
+        }
 
-            var collectAllocated = GC.GetAllocatedBytesForCurrentThread() - collectBefore;
-            BenchRegistry.Print("ui", "main_page_frame_us", frame.Elapsed.TotalMilliseconds * 1000 / frames, "us");
-            BenchRegistry.Print("ui", "main_page_layout_and_draw_items_us", collect.Elapsed.TotalMilliseconds * 1000 / frames, "us");
-            BenchRegistry.Print("ui", "main_page_draw_items", items.Count, "items");
-            BenchRegistry.Print("ui", "main_page_bytes_per_frame", (double)allocated / frames, "bytes");
-            BenchRegistry.Print("ui", "main_page_bytes_per_frame_with_draw_items", (double)collectAllocated / frames, "bytes");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        var collectAllocated = GC.GetAllocatedBytesForCurrentThread() - collectBefore;
+        BenchRegistry.Print("ui", "main_page_frame_us", frame.Elapsed.TotalMilliseconds * 1000 / frames, "us");
+        BenchRegistry.Print("ui", "main_page_layout_and_draw_items_us", collect.Elapsed.TotalMilliseconds * 1000 / frames, "us");
+        BenchRegistry.Print("ui", "main_page_draw_items", items.Count, "items");
+        BenchRegistry.Print("ui", "main_page_bytes_per_frame", (double)allocated / frames, "bytes");
+        BenchRegistry.Print("ui", "main_page_bytes_per_frame_with_draw_items", (double)collectAllocated / frames, "bytes");
     }
 }
