@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longpole.Desktop.Rendering;
 using Longpole.Engine.Rendering;
 using Raylib_cs;
@@ -23,30 +22,5 @@ internal static class BenchWindow
         GraphicsProbe.Fill();
         Raylib.SetTargetFPS(0);
         return true;
-    }
-
-    /// <summary>Sets up the bare replay's 3D pass: the camera's matrices pushed, depth on.</summary>
-    public static void BeginWorld(Matrix4x4 projection, Matrix4x4 view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-    }
-
-    /// <summary>Ends it as the game's renderer does: the sky behind what was drawn, the matrices popped, depth off.</summary>
-    public static void EndWorld(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
-    {
-        RaylibRenderer.DrawSkyBehind(top, bottom, projection, view);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 }

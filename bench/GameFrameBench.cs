@@ -292,7 +292,7 @@ public static class GameFrameBench
                 }
 
                 Raylib.ClearBackground(bottom);
-                BenchWindow.BeginWorld(projection, view);
+                RaylibRenderer.BeginWorldPass(projection, view);
                 Rlgl.EnableBackfaceCulling();
                 shader.SetScene(eye, light);
                 for (var i = 0; i < draws.Count; i++)
@@ -307,7 +307,8 @@ public static class GameFrameBench
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
-                BenchWindow.EndWorld(top, bottom, projection, view);
+                RaylibRenderer.DrawSkyBehind(top, bottom, projection, view);
+                RaylibRenderer.EndWorldPass();
                 if (offscreen)
                 {
                     Raylib.EndTextureMode();

@@ -150,7 +150,7 @@ public static unsafe class RenderBench
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(bottom);
-                BenchWindow.BeginWorld(_projection, _view);
+                RaylibRenderer.BeginWorldPass(_projection, _view);
                 _shader.SetScene(_eye, _light);
                 foreach (var d in _draws)
                 {
@@ -159,7 +159,8 @@ public static unsafe class RenderBench
                     Raylib.DrawMesh(d.Mesh, _material, d.Model);
                 }
 
-                BenchWindow.EndWorld(top, bottom, _projection, _view);
+                RaylibRenderer.DrawSkyBehind(top, bottom, _projection, _view);
+                RaylibRenderer.EndWorldPass();
                 Raylib.EndDrawing();
             }
         }

@@ -306,14 +306,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         var projectionT = Matrix4x4.Transpose(projection);
         var viewT = Matrix4x4.Transpose(view);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(projectionT);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(viewT);
-        Rlgl.EnableDepthTest();
+        BeginWorldPass(projectionT, viewT);
         Rlgl.EnableBackfaceCulling();
 
         _shader.SetScene(eye, registry.MainLight);
@@ -372,7 +365,25 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         _effects.DrawAll(registry.Effects, camera, eye);
+        EndWorldPass();
+    }
 
+    /// <summary>Starts a 3D pass with the camera's (transposed) matrices pushed and depth on; a benchmark's bare replay uses it too.</summary>
+    internal static void BeginWorldPass(in Matrix4x4 projectionT, in Matrix4x4 viewT)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projectionT);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(viewT);
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Ends it: what is batched drawn, the matrices popped, depth off.</summary>
+    internal static void EndWorldPass()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
