@@ -108,21 +108,10 @@ public sealed class StartUpTests : IDisposable
     public void ADemoLevelPastTheShippedLevelsIsRefusedLikeAnyBadOption(string level)
     {
         Resources.Root = _previousRoot;
-        var err = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(err);
-        int code;
-        try
-        {
-            code = Program.Main(["--demo-level", level, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        var (code, err) = RunOneHeadlessFrame("--demo-level", level);
 
         Assert.Equal(2, code);
-        Assert.Equal($"Longpole: --demo-level: there is no level {level}; the shipped levels are 1-30", err.ToString().Trim());
+        Assert.Equal($"Longpole: --demo-level: there is no level {level}; the shipped levels are 1-30", err.Trim());
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
@@ -134,18 +123,7 @@ public sealed class StartUpTests : IDisposable
     public void ACohortThatIsNotShippedIsRefusedWithTheShippedNames(string cohort, bool shipped = false)
     {
         Resources.Root = _previousRoot;
-        var err = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(err);
-        int code;
-        try
-        {
-            code = Program.Main(["--cohort", cohort, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        var (code, err) = RunOneHeadlessFrame("--cohort", cohort);
 
         if (shipped)
         {
@@ -154,7 +132,7 @@ public sealed class StartUpTests : IDisposable
         }
 
         Assert.Equal(2, code);
-        Assert.Equal($"Longpole: --cohort: there is no cohort '{cohort}'; the shipped cohorts are f1_3l2sh, f2_smooth, f3_jump, f4_colorswitch", err.ToString().Trim());
+        Assert.Equal($"Longpole: --cohort: there is no cohort '{cohort}'; the shipped cohorts are f1_3l2sh, f2_smooth, f3_jump, f4_colorswitch", err.Trim());
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
@@ -205,15 +183,15 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
-    /// <summary>One headless frame through Program.Main; its exit code and what it wrote to stderr.</summary>
-    private (int Code, string Err) RunOneHeadlessFrame()
+    /// <summary>One headless frame through Program.Main, after the given options; its exit code and what it wrote to stderr.</summary>
+    private (int Code, string Err) RunOneHeadlessFrame(params string[] options)
     {
         var err = new StringWriter();
         var previous = Console.Error;
         Console.SetError(err);
         try
         {
-            var code = Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
+            var code = Program.Main([.. options, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")]);
             return (code, err.ToString());
         }
         finally
